@@ -1,0 +1,33 @@
+namespace Ploverkeep.Platform.Objects;
+
+/// <summary>
+/// A log that keeps its lines in memory (tests read them back) and can also echo them
+/// to standard error. Thread-safe, so parallel scenes may share one.
+/// </summary>
+public sealed class Log : ILog
+{
+    private readonly List<string> _lines = new();
+    private readonly object _gate = new();
+
+    /// <summary>Echo every line to standard error as well.</summary>
+    public bool Echo { get; set; }
+
+    /// <summary>A log that discards nothing and echoes nothing.</summary>
+    public static Log Quiet() => new();
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_gate) return _lines.ToArray(); }
+    }
+
+    public void Info(string message) => Write("info", message);
+    public void Warn(string message) => Write("warn", message);
+    public void Error(string message) => Write("error", message);
+
+    private void Write(string level, string message)
+    {
+        var line = $"[{level}] {message}";
+        lock (_gate) _lines.Add(line);
+        if (Echo) Console.Error.WriteLine(line);
+    }
+}
