@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Ploverkeep.Platform.Input;
+
+/// <summary>
+/// The raw pointer state a front end reports for one frame: primary button (or first finger) down,
+/// its position in screen pixels (origin top-left, y down), wheel movement, and any extra fingers.
+/// </summary>
+public readonly record struct PointerSample(bool Down, Vector2 Position, float Wheel = 0f, IReadOnlyList<Vector2>? ExtraTouches = null);

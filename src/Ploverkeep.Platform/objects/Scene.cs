@@ -1,0 +1,486 @@
+using System.Numerics;
+using Ploverkeep.Platform.Audio;
+using Ploverkeep.Platform.Input;
+using Ploverkeep.Platform.Physics;
+using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
+using Ploverkeep.Platform.Tween;
+
+namespace Ploverkeep.Platform.Objects;
+
+/// <summary>
+/// A running scene and its context: objects, clock, random generator, physics world, input, audio,
+/// tweens, resources, store, services and the singletons behind every static <c>Instance</c>.
+/// Each thread runs its own scene; <see cref="Current"/> is the scene of the calling thread.
+/// </summary>
+public sealed class Scene
+{
+    [ThreadStatic] private static Scene? _current;
+
+    private readonly List<Transform> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<object> _pendingDestroy = new();
+    private readonly List<SceneObject> _batchCreated = new();
+    private readonly Dictionary<Type, object> _singletons = new();
+    private long _creationCounter;
+    private int _batchDepth;
+    private bool _componentsDirty;
+
+    public Scene(SceneOptions? options = null)
+    {
+        options ??= new SceneOptions();
+        Name = options.Name;
+        Log = options.Log ?? new Log();
+        Random = new RandomSource(options.Seed);
+        Time = new GameTime();
+        Coroutines = new SequenceRunner(this);
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Resources = new ResourceLoader(options.ContentRoot ?? ResourceLoader.DefaultContentRoot(), Log);
+        Input = new PointerInput(options.Pointer ?? new ScriptedPointer());
+        Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend(), Log);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        Services = new ServiceRegistry();
+        RethrowExceptions = options.RethrowExceptions;
+    }
+
+    /// <summary>The scene running on this thread.</summary>
+    public static Scene Current => _current ?? throw new InvalidOperationException("No scene is running on this thread.");
+    public static Scene? CurrentOrNull => _current;
+
+    /// <summary>Makes this scene the current one of the calling thread until the returned scope ends.</summary>
+    public IDisposable Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return new Scope(() => _current = previous);
+    }
+
+    public string Name { get; }
+    public ILog Log { get; }
+    public GameTime Time { get; }
+    public RandomSource Random { get; }
+    public SequenceRunner Coroutines { get; }
+    public IKeyValueStore Store { get; set; }
+    public ResourceLoader Resources { get; }
+    public PointerInput Input { get; }
+    public AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public Screen Screen { get; }
+    public ServiceRegistry Services { get; }
+
+    /// <summary>The camera that turns pointer positions into world positions (set by the camera component).</summary>
+    public IScreenWorldConverter? MainCamera { get; set; }
+
+    /// <summary>Rethrow exceptions from component callbacks instead of logging them (tests that want to see them).</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Raised in frame step 2, right after the pointer was sampled (the UI hit test and UI events run here).</summary>
+    public event Action? InputSampled;
+
+    /// <summary>Raised after the frame's deferred destroys; the front end draws after it.</summary>
+    public event Action? FrameEnded;
+
+    public IReadOnlyList<Transform> RootTransforms => _roots;
+    internal List<Transform> RootTransformList => _roots;
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    internal long NextCreationIndex() => ++_creationCounter;
+
+    // ---------------------------------------------------------------- singletons
+
+    public T? GetSingleton<T>() where T : class => _singletons.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    public void SetSingleton<T>(T? value) where T : class
+    {
+        if (value is null) _singletons.Remove(typeof(T));
+        else _singletons[typeof(T)] = value;
+    }
+
+    // ---------------------------------------------------------------- objects
+
+    /// <summary>
+    /// Creates an object. Outside a batch it is live at once; inside one it comes alive (its
+    /// components are created and enabled) when the outermost batch ends.
+    /// </summary>
+    public SceneObject CreateObject(string name, Transform? parent = null, bool active = true)
+    {
+        var obj = new SceneObject(this, name);
+        if (!active) obj.SetActiveSilently(false);
+        if (parent is null) _roots.Add(obj.Transform);
+        else obj.Transform.SetParentWhileUnborn(parent);
+        if (_batchDepth > 0) _batchCreated.Add(obj);
+        else Announce(obj);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds several objects at once: objects created inside the batch come alive together when it
+    /// ends, after all their components and fields are in place.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        _batchDepth++;
+        return new Scope(EndBatch);
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        var created = _batchCreated.ToArray();
+        _batchCreated.Clear();
+        foreach (var o in created) o.Born = true;
+        foreach (var o in created)
+        {
+            if (o.IsDestroyed || o.DestroyPending) continue;
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components.ToArray()) Wake(c);
+        }
+    }
+
+    private void Announce(SceneObject obj)
+    {
+        obj.Born = true;
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components.ToArray()) Wake(c);
+    }
+
+    internal void AttachRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj.Transform)) _roots.Add(obj.Transform);
+    }
+
+    internal void DetachRoot(SceneObject obj) => _roots.Remove(obj.Transform);
+
+    internal void RegisterComponent(Component c) => _components.Add(c);
+
+    /// <summary>A component was added to a live object.</summary>
+    internal void AnnounceComponent(Component c)
+    {
+        if (c.SceneObject.ActiveInHierarchy) Wake(c);
+    }
+
+    /// <summary>Creation, then enabling, of a component whose object is live and shown.</summary>
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            _pendingStart.Add(c);
+            Call(c, Moment.Create);
+        }
+        if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+        {
+            c.EnabledCalled = true;
+            Call(c, Moment.Enable);
+        }
+    }
+
+    internal void PropagateActivation(SceneObject root, bool active)
+    {
+        var stack = new List<SceneObject> { root };
+        if (active)
+        {
+            // Walk down through objects that are themselves active.
+            for (var i = 0; i < stack.Count; i++)
+            {
+                var o = stack[i];
+                if (!o.Born || o.IsDestroyed) continue;
+                foreach (var c in o.Components.ToArray()) Wake(c);
+                foreach (var child in o.Transform.Children)
+                    if (child.SceneObject.ActiveSelf) stack.Add(child.SceneObject);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < stack.Count; i++)
+            {
+                var o = stack[i];
+                foreach (var c in o.Components.ToArray())
+                {
+                    Coroutines.StopOwnedBy(c);
+                    if (c.EnabledCalled)
+                    {
+                        c.EnabledCalled = false;
+                        Call(c, Moment.Disable);
+                    }
+                }
+                foreach (var child in o.Transform.Children)
+                    if (child.SceneObject.ActiveSelf) stack.Add(child.SceneObject);
+            }
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled) Wake(c);
+        else if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, Moment.Disable);
+        }
+    }
+
+    /// <summary>Finds a live object by name anywhere in the scene (depth first).</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            var f = FindIn(r, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(Transform t, string name)
+    {
+        if (t.SceneObject.Name == name && !t.SceneObject.IsDestroyed) return t.SceneObject;
+        foreach (var c in t.Children)
+        {
+            var f = FindIn(c, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type T, in creation order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    // ---------------------------------------------------------------- destroy
+
+    /// <summary>Destroys an object and everything under it at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c is null || c.IsDestroyed) return;
+        _pendingDestroy.Add(c);
+    }
+
+    private void FlushDestroys()
+    {
+        for (var i = 0; i < _pendingDestroy.Count; i++)
+        {
+            switch (_pendingDestroy[i])
+            {
+                case SceneObject o: DestroyNow(o); break;
+                case Component c: DestroyComponentNow(c); break;
+            }
+        }
+        _pendingDestroy.Clear();
+        if (_componentsDirty)
+        {
+            _components.RemoveAll(c => c.IsDestroyed);
+            _pendingStart.RemoveAll(c => c.IsDestroyed);
+            _componentsDirty = false;
+        }
+    }
+
+    private void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        var all = new List<SceneObject>();
+        Collect(root, all);
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+            {
+                Coroutines.StopOwnedBy(c);
+                if (c.EnabledCalled)
+                {
+                    c.EnabledCalled = false;
+                    Call(c, Moment.Disable);
+                }
+            }
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                if (c.Created) Call(c, Moment.Destroy);
+                c.IsDestroyed = true;
+            }
+        foreach (var o in all) o.IsDestroyed = true;
+        if (root.Transform.Parent is { } p) p.RemoveChildInternal(root.Transform);
+        else _roots.Remove(root.Transform);
+        _componentsDirty = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Coroutines.StopOwnedBy(c);
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Call(c, Moment.Disable);
+        }
+        if (c.Created) Call(c, Moment.Destroy);
+        c.IsDestroyed = true;
+        c.SceneObject.RemoveComponentInternal(c);
+        _componentsDirty = true;
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var c in o.Transform.Children) Collect(c.SceneObject, into);
+    }
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Runs one frame of <paramref name="frameTime"/> real seconds, in the documented order.</summary>
+    public void Step(float frameTime)
+    {
+        using var _ = Enter();
+
+        // 1. Time
+        if (float.IsNaN(frameTime) || frameTime < 0) frameTime = 0;
+        var clamped = MathF.Min(frameTime, GameTime.MaxFrameTime);
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = clamped;
+        Time.DeltaTime = clamped * Time.TimeScale;
+        Time.ExactTime += Time.DeltaTime;
+        Time.ExactUnscaledTime += clamped;
+
+        // 2. Input
+        Input.Sample(Time.FrameCount);
+        if (InputSampled is { } sampled) SafeInvoke(sampled, "the input step");
+
+        // 3. First starts
+        if (_pendingStart.Count > 0)
+        {
+            var starting = _pendingStart.ToArray();
+            foreach (var c in starting)
+            {
+                if (c.IsDestroyed) { _pendingStart.Remove(c); continue; }
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                _pendingStart.Remove(c);
+                Call(c, Moment.Start);
+            }
+        }
+
+        // 4. Fixed steps
+        Time.Accumulator += Time.DeltaTime;
+        var frameDelta = Time.DeltaTime;
+        while (Time.Accumulator >= GameTime.FixedStep - 1e-6f)
+        {
+            Time.Accumulator -= GameTime.FixedStep;
+            Time.InFixedStep = true;
+            Time.DeltaTime = GameTime.FixedStep;
+            var count = _components.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (c.Started && !c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Call(c, Moment.FixedStep);
+            }
+            Physics.Step(GameTime.FixedStep);
+            Time.InFixedStep = false;
+            Time.DeltaTime = frameDelta;
+        }
+        if (Time.Accumulator < 0) Time.Accumulator = 0;
+
+        // 5. Each-frame steps
+        var n = _components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.Started && !c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Call(c, Moment.Update);
+        }
+
+        // 6. Sequences, schedules, tweens
+        Coroutines.Tick();
+        Tweens.Advance(Time.DeltaTime);
+
+        // 7. Deferred destroys
+        FlushDestroys();
+        Audio.Update(Time.UnscaledDeltaTime);
+        if (FrameEnded is { } ended) SafeInvoke(ended, "the end of the frame");
+    }
+
+    /// <summary>Delivers a "contact begins" to one component (physics calls this after its step).</summary>
+    internal void DeliverContact(Component c, Contact contact)
+    {
+        if (c.IsDestroyed || !c.Started && !c.Created) return;
+        try { c.OnContactBegin(contact); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(c, "OnContactBegin", e); }
+    }
+
+    public void SendAppFocus(bool focused) => Broadcast(focused ? Moment.FocusOn : Moment.FocusOff);
+    public void SendAppPause(bool paused) => Broadcast(paused ? Moment.PauseOn : Moment.PauseOff);
+    public void SendAppQuit() => Broadcast(Moment.Quit);
+
+    private void Broadcast(Moment m)
+    {
+        using var _ = Enter();
+        foreach (var c in _components.ToArray())
+            if (c.Created && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) Call(c, m);
+    }
+
+    internal enum Moment { Create, Enable, Start, Update, FixedStep, Disable, Destroy, FocusOn, FocusOff, PauseOn, PauseOff, Quit }
+
+    private void Call(Component c, Moment m)
+    {
+        try
+        {
+            switch (m)
+            {
+                case Moment.Create: c.OnCreate(); break;
+                case Moment.Enable: c.OnEnabled(); break;
+                case Moment.Start: c.OnStart(); break;
+                case Moment.Update: c.OnUpdate(); break;
+                case Moment.FixedStep: c.OnFixedStep(); break;
+                case Moment.Disable: c.OnDisabled(); break;
+                case Moment.Destroy: c.OnDestroyed(); break;
+                case Moment.FocusOn: c.OnAppFocus(true); break;
+                case Moment.FocusOff: c.OnAppFocus(false); break;
+                case Moment.PauseOn: c.OnAppPause(true); break;
+                case Moment.PauseOff: c.OnAppPause(false); break;
+                case Moment.Quit: c.OnAppQuit(); break;
+            }
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            ReportException(c, m.ToString(), e);
+        }
+    }
+
+    internal void ReportException(Component c, string where, Exception e)
+    {
+        if (RethrowExceptions) throw new ComponentException($"{c} threw in {where}", e);
+        Log.Error($"{c.GetType().Name} on '{c.SceneObject?.Name}' threw in {where}: {e}");
+    }
+
+    internal void SafeInvoke(Action a, string where)
+    {
+        try { a(); }
+        catch (Exception e) when (!RethrowExceptions) { Log.Error($"Exception in {where}: {e}"); }
+    }
+
+    private sealed class Scope(Action onDispose) : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            onDispose();
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Ploverkeep.Platform.Physics;
+
+public enum BodyType { Dynamic, Kinematic, Static }

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Ploverkeep.Platform.Rendering;
+
+/// <summary>
+/// A picture loaded by resource path (a PNG in the content folder). The front end makes the texture
+/// on first draw; headless runs only read its size. A missing sprite draws a visible placeholder.
+/// </summary>
+public sealed class Sprite
+{
+    public const float DefaultPixelsPerUnit = 128f;
+
+    public Sprite(string path, string? filePath, int pixelWidth, int pixelHeight, float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null)
+    {
+        Path = path;
+        FilePath = filePath;
+        PixelWidth = pixelWidth;
+        PixelHeight = pixelHeight;
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>Resource path, e.g. "Sprites/bee".</summary>
+    public string Path { get; }
+    public string? FilePath { get; }
+    public int PixelWidth { get; }
+    public int PixelHeight { get; }
+    public float PixelsPerUnit { get; }
+    /// <summary>Pivot in 0..1 of the picture, (0, 0) bottom-left.</summary>
+    public Vector2 Pivot { get; }
+    public bool Missing => FilePath is null;
+    /// <summary>Size in world units.</summary>
+    public Vector2 WorldSize => new(PixelWidth / PixelsPerUnit, PixelHeight / PixelsPerUnit);
+
+    /// <summary>The front end's texture handle, made on first draw.</summary>
+    public object? Native { get; set; }
+
+    public static Sprite MissingSprite(string path) => new(path, null, 64, 64);
+}
