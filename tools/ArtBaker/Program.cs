@@ -1,0 +1,41 @@
+using ArtBaker;
+
+// Bakes every sprite of the game from vector sources written here, the pet skeleton and its check renders.
+// Usage: dotnet run --project tools/ArtBaker [-- only-group ...]   (groups: pet, rig, props, tiles, bg, ui)
+string root = FindRepoRoot();
+string content = Path.Combine(root, "content");
+var baker = new Baker(content);
+if (args.Length >= 2 && args[0] == "sheet")
+{
+    // sheet OUT.png ZOOM FILES... : a contact sheet for looking at the art
+    ContactSheet.Make(args[1], args.Skip(3), 220, 6, float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
+var only = new HashSet<string>(args);
+bool Want(string g) => only.Count == 0 || only.Contains(g);
+
+if (Want("pet")) PetArt.BakeAll(baker);
+if (Want("rig"))
+{
+    string json = PetRig.Write(content);
+    var pose = new SkeletonPose(json);
+    string checks = Environment.GetEnvironmentVariable("ART_CHECKS") ?? "/tmp/ploverkeep-art-checks";
+    Directory.CreateDirectory(checks);
+    foreach (var skin in PetSkin.All)
+        PoseRenderer.Render(pose, content, skin.Name, new (string?, double)[] { (null, 0) }, Path.Combine(checks, $"setup_{skin.Name}.png"));
+    foreach (var anim in pose.AnimationNames)
+    {
+        double d = pose.Duration(anim);
+        PoseRenderer.Render(pose, content, "skin1_default", Enumerable.Range(0, 6).Select(i => ((string?)anim, d * i / 5.0)), Path.Combine(checks, $"anim_{anim}.png"));
+        PoseRenderer.Render(pose, content, "skin7", new (string?, double)[] { (anim, d * (anim == "cat_1" ? 0.42 : 0.3)) }, Path.Combine(checks, $"big_{anim}.png"), 600);
+    }
+    Console.WriteLine($"skeleton {json}, checks in {checks}");
+}
+Console.WriteLine($"baked {baker.Outputs.Count} images into {content}");
+
+static string FindRepoRoot()
+{
+    var dir = new DirectoryInfo(AppContext.BaseDirectory);
+    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ploverkeep.slnx"))) dir = dir.Parent;
+    return dir?.FullName ?? throw new InvalidOperationException("run from inside the repository");
+}
