@@ -32,8 +32,16 @@ public sealed class Sprite
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(PixelWidth / PixelsPerUnit, PixelHeight / PixelsPerUnit);
 
+    /// <summary>
+    /// Nine-slice border in sprite pixels (left, bottom, right, top): UI images stretch only the
+    /// middle and keep the corners as drawn. Zero everywhere means a plain stretch.
+    /// </summary>
+    public SliceBorder Border { get; set; }
+
     /// <summary>The front end's texture handle, made on first draw.</summary>
     public object? Native { get; set; }
 
     public static Sprite MissingSprite(string path) => new(path, null, 64, 64);
+
+    public override string ToString() => $"Sprite({Path})";
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ploverkeep.Platform.Rendering;
 
 /// <summary>Draws a sprite at its object's transform, optionally flipped and tinted.</summary>
@@ -6,4 +8,49 @@ public sealed class SpriteRenderer : Renderer
     public Sprite? Sprite { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+
+    /// <summary>
+    /// Size in world units to draw at, instead of the sprite's own size (pixels / pixels per unit).
+    /// </summary>
+    public Vector2? Size { get; set; }
+
+    /// <summary>The drawn rectangle in the object's own space (the sprite's pivot at the origin).</summary>
+    public (Vector2 Min, Vector2 Max) LocalBounds
+    {
+        get
+        {
+            if (Sprite is null) return (Vector2.Zero, Vector2.Zero);
+            var size = Size ?? Sprite.WorldSize;
+            var min = -size * Sprite.Pivot;
+            return (min, min + size);
+        }
+    }
+
+    /// <summary>
+    /// The four corners in world space, in the order bottom-left, bottom-right, top-right, top-left
+    /// of the picture as it appears (flips swap which texture corner lands where, see
+    /// <see cref="TextureCorners"/>).
+    /// </summary>
+    public Vector2[] WorldCorners()
+    {
+        var (min, max) = LocalBounds;
+        var m = DrawMatrix;
+        return
+        [
+            Vector2.Transform(new Vector2(min.X, min.Y), m),
+            Vector2.Transform(new Vector2(max.X, min.Y), m),
+            Vector2.Transform(new Vector2(max.X, max.Y), m),
+            Vector2.Transform(new Vector2(min.X, max.Y), m),
+        ];
+    }
+
+    /// <summary>
+    /// Texture coordinates (0..1, v down as in image files) for the corners of <see cref="WorldCorners"/>.
+    /// </summary>
+    public Vector2[] TextureCorners()
+    {
+        float u0 = FlipX ? 1 : 0, u1 = FlipX ? 0 : 1;
+        float vBottom = FlipY ? 0 : 1, vTop = FlipY ? 1 : 0;
+        return [new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new(u0, vTop)];
+    }
 }

@@ -1,0 +1,4 @@
+namespace Ploverkeep.Platform.UI;
+
+/// <summary>Horizontal placement of text in its rectangle.</summary>
+public enum TextAlign { Left, Center, Right }
