@@ -33,4 +33,26 @@ static class ContactSheet
         using var data = snap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(output, data.ToArray());
     }
+
+    /// <summary>Repeats each tile nx x ny times side by side to show its seams.</summary>
+    public static void Tiles(string output, IEnumerable<string> pngs, int nx = 3, int ny = 2)
+    {
+        var files = pngs.ToList();
+        var bmps = files.Select(SKBitmap.Decode).ToList();
+        int w = bmps.Sum(b => b.Width * nx + 20), h = bmps.Max(b => b.Height * ny);
+        using var surface = SKSurface.Create(new SKImageInfo(w, h));
+        var c = surface.Canvas;
+        c.Clear(new SKColor(0xee, 0xf2, 0xf7));
+        int x = 0;
+        foreach (var b in bmps)
+        {
+            using var img = SKImage.FromBitmap(b);
+            for (int i = 0; i < nx; i++) for (int j = 0; j < ny; j++) c.DrawImage(img, x + i * b.Width, j * b.Height);
+            x += b.Width * nx + 20;
+            b.Dispose();
+        }
+        using var snap = surface.Snapshot();
+        using var data = snap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(output, data.ToArray());
+    }
 }

@@ -373,6 +373,13 @@ static class PetArt
         }
     }
 
+    /// <summary>Draws one named face sprite onto a canvas of its frame.</summary>
+    public static void DrawFace(string name, SvgCanvas c)
+    {
+        var (_, draw, frame) = FaceSprites().First(f => f.name == name);
+        draw(c, frame);
+    }
+
     // ---------------------------------------------------------------- preview
 
     /// <summary>The assembled pet in its setup pose, drawn from the same vector parts.</summary>

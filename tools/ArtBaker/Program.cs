@@ -5,16 +5,26 @@ using ArtBaker;
 string root = FindRepoRoot();
 string content = Path.Combine(root, "content");
 var baker = new Baker(content);
+TextPaths.FontPath = Path.Combine(content, "Fonts", "Comfortaa-Bold.ttf");
 if (args.Length >= 2 && args[0] == "sheet")
 {
     // sheet OUT.png ZOOM FILES... : a contact sheet for looking at the art
     ContactSheet.Make(args[1], args.Skip(3), 220, 6, float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
     return;
 }
+if (args.Length >= 2 && args[0] == "tilecheck")
+{
+    ContactSheet.Tiles(args[1], args.Skip(2));
+    return;
+}
 var only = new HashSet<string>(args);
 bool Want(string g) => only.Count == 0 || only.Contains(g);
 
 if (Want("pet")) PetArt.BakeAll(baker);
+if (Want("props")) PropArt.BakeAll(baker);
+if (Want("tiles")) TileArt.BakeAll(baker);
+if (Want("bg")) BackgroundArt.BakeAll(baker);
+if (Want("ui")) { UiArt.BakeAll(baker); IconArt.BakeAll(baker); LogoArt.BakeAll(baker); }
 if (Want("rig"))
 {
     string json = PetRig.Write(content);
