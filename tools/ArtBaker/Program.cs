@@ -41,6 +41,8 @@ if (Want("rig"))
     }
     Console.WriteLine($"skeleton {json}, checks in {checks}");
 }
+ContentIndex.SaveNotes(content, baker.Outputs);
+ContentIndex.Write(content);
 Console.WriteLine($"baked {baker.Outputs.Count} images into {content}");
 
 static string FindRepoRoot()
