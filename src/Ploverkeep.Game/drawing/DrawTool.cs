@@ -1,0 +1,282 @@
+using System.Collections;
+using System.Numerics;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Game.UI;
+using Ploverkeep.Platform.Input;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Resources;
+
+namespace Ploverkeep.Game.Drawing;
+
+/// <summary>
+/// Turns the player's pointer into the level's one line: a press on empty space starts it, holding
+/// and moving adds points within the ink budget, a step that would cross a blocking collider is
+/// refused and shown with the warning line, and lifting the pointer makes the line physical,
+/// starts the level's actors and, half a second later, its survival check.
+/// </summary>
+public sealed class DrawTool : Component
+{
+    /// <summary>How long after the release the survival check begins.</summary>
+    public const float SurvivalDelay = 0.5f;
+
+    /// <summary>Drawing enabled; switched on at every level load, off at release.</summary>
+    [NotSaved] public bool active;
+    /// <summary>Hint recording enabled (level editor).</summary>
+    [NotSaved] public bool activeDrawHint;
+    /// <summary>Camera for the pointer's screen-to-world conversion (the scene's main camera when unset).</summary>
+    public Camera? m_Camera;
+    /// <summary>The line template.</summary>
+    public Template? brush;
+    /// <summary>Minimum distance between consecutive accepted points, in world units; hint dots use twice this.</summary>
+    public float pointsMinDistance = 0.15f;
+    /// <summary>The line being drawn, if any.</summary>
+    [NotSaved] public PhysicLine2D? currentLine;
+    private Vector2 lastMousePos;
+    /// <summary>Warning segment from the last accepted point to the pointer, shown while a step is refused.</summary>
+    public LineRenderer? LineWarning;
+    /// <summary>Strokes begun in the current press (0: none in progress); dots placed while recording a hint.</summary>
+    [NotSaved] public int count;
+    /// <summary>Ink used: points added to the line in this level attempt.</summary>
+    [NotSaved] public int CountBrush;
+    /// <summary>The finished line of this attempt.</summary>
+    [NotSaved] public SceneObject? drawedLine;
+    /// <summary>Template of one hint dot (level editor).</summary>
+    public Template? ImageDot;
+
+    // The object of the stroke in progress, kept even when currentLine is let go between presses,
+    // so a level load can clear a stroke that was never released.
+    private SceneObject? _strokeObject;
+
+    /// <summary>The last accepted point of the stroke.</summary>
+    public Vector2 LastMousePos => lastMousePos;
+
+    protected override void OnUpdate()
+    {
+        if (active) Draw();
+        if (activeDrawHint) DrawHint();
+    }
+
+    private PointerInput Pointer => Scene.Input;
+
+    private Vector2 PointerWorld()
+    {
+        var screen = Pointer.Position;
+        if (m_Camera is not null) return m_Camera.ScreenToWorld(screen);
+        return Scene.MainCamera?.ScreenToWorld(screen) ?? screen;
+    }
+
+    /// <summary>A zero-length ray cast against the default ray-cast layers: true when a collider is there.</summary>
+    private bool SomethingAt(Vector2 w) => Scene.Physics.Raycast(w, Vector2.UnitX, 0f) is not null;
+
+    private bool PressOverUi =>
+        Pointer.TouchCount > 0 && Pointer.GetTouch(0).Phase == TouchPhase.Began && Pointer.OverUi;
+
+    private bool UiSelected => UiSelection.HasSelection(Scene);
+
+    private static LevelController? Level => LevelInPlay.Current;
+
+    /// <summary>One frame of drawing: press, release, then hold, all of which may act in the same frame.</summary>
+    public void Draw()
+    {
+        // Press
+        if (Pointer.Pressed && !PressOverUi)
+        {
+            if (!SomethingAt(PointerWorld()))
+            {
+                CreateBrush();
+                count += 1;
+            }
+        }
+
+        // Release
+        if (Pointer.Released && count >= 1)
+        {
+            HideWarning();
+            count = 0;
+            active = false;
+            if (currentLine is not null)
+            {
+                currentLine.SetPhysic();
+                drawedLine = currentLine.SceneObject;
+            }
+            else if (_strokeObject is not null)
+            {
+                _strokeObject.GetComponent<PhysicLine2D>()?.SetPhysic();
+                drawedLine = _strokeObject;
+            }
+            _strokeObject = null;
+            Level?.ActiveEntities();
+            StartCoroutine(StartCheckingSurvival());
+        }
+
+        // Hold
+        if (Pointer.Held && !UiSelected)
+        {
+            if (count == 0)
+            {
+                if (!SomethingAt(PointerWorld()))
+                {
+                    CreateBrush();
+                    count += 1;
+                }
+                return;
+            }
+            var w = PointerWorld();
+            var level = Level;
+            if (Vector2.Distance(lastMousePos, w) >= pointsMinDistance && level is not null && CountBrush < level.MaxBrush)
+            {
+                if (currentLine is not null && !currentLine.CheckLineHitSt(w))
+                {
+                    currentLine.AddPoint(w);
+                    lastMousePos = w;
+                    CountBrush += 1;
+                    HideWarning();
+                    if (CountBrush % 3 == 0) SmoothLastThree(currentLine);
+                }
+                else if (count >= 1) ShowWarning(lastMousePos, w);
+            }
+        }
+        else currentLine = null;
+    }
+
+    /// <summary>Starts a new line at the pointer: two start points at the same spot.</summary>
+    public void CreateBrush()
+    {
+        if (brush is null)
+        {
+            Scene.Log.Warn("The draw tool has no line template.");
+            return;
+        }
+        var obj = Scene.Resources.Instantiate(brush, null);
+        currentLine = obj.GetComponent<PhysicLine2D>();
+        if (currentLine is null)
+        {
+            Scene.Log.Warn($"The line template '{brush.Path}' has no PhysicLine2D.");
+            Scene.Destroy(obj);
+            return;
+        }
+        _strokeObject = obj;
+        var p = PointerWorld();
+        lastMousePos = p;
+        currentLine.SetPoint(0, p);
+        currentLine.SetPoint(1, p);
+    }
+
+    /// <summary>The survival sequence: after half a second, the level in play begins its survival check.</summary>
+    public IEnumerator StartCheckingSurvival()
+    {
+        yield return new WaitForSeconds(SurvivalDelay);
+        var level = Level;
+        if (level is not null) level.checkingSurvival = true;
+    }
+
+    /// <summary>Replaces the renderer's last three positions by the 24 samples of the curve through them.</summary>
+    private static void SmoothLastThree(PhysicLine2D line)
+    {
+        var r = line.lineRenderer;
+        if (r is null || r.PositionCount < 3) return;
+        var n = r.PositionCount;
+        var run = new[]
+        {
+            new Vector3(r.GetPosition(n - 3), 0),
+            new Vector3(r.GetPosition(n - 2), 0),
+            new Vector3(r.GetPosition(n - 1), 0),
+        };
+        var smooth = Curver.MakeSmoothCurve(run, 8);
+        var positions = new List<Vector2>(n - 3 + smooth.Count);
+        for (var i = 0; i < n - 3; i++) positions.Add(r.GetPosition(i));
+        foreach (var p in smooth) positions.Add(new Vector2(p.X, p.Y));
+        r.SetPositions(positions);
+    }
+
+    private void ShowWarning(Vector2 from, Vector2 to)
+    {
+        if (LineWarning is null) return;
+        LineWarning.SetPositions([from, to]);
+        LineWarning.Enabled = true;
+    }
+
+    private void HideWarning()
+    {
+        if (LineWarning is not null) LineWarning.Enabled = false;
+    }
+
+    /// <summary>
+    /// Destroys a stroke that was begun but never released (the player left the level mid-stroke),
+    /// so a fresh level never starts with a stray line or a stroke counted as in progress.
+    /// </summary>
+    public void DiscardStroke()
+    {
+        if (_strokeObject is not null && _strokeObject != drawedLine && !_strokeObject.IsDestroyed)
+            Scene.Destroy(_strokeObject);
+        _strokeObject = null;
+        currentLine = null;
+        count = 0;
+        HideWarning();
+    }
+
+    // ------------------------------------------------------------------ hint recording (level editor)
+
+    /// <summary>One frame of hint recording: press, release, then hold.</summary>
+    public void DrawHint()
+    {
+        if (Pointer.Pressed)
+        {
+            var w = PointerWorld();
+            if (!SomethingAt(w))
+            {
+                CreateDot(w, true);
+                count += 1;
+            }
+        }
+
+        if (Pointer.Released && count >= 1)
+        {
+            activeDrawHint = false;
+            var level = Level;
+            if (level is not null) level.MaxBrush = 6 * count + 10;
+            count = 0;
+        }
+
+        if (Pointer.Held && !UiSelected)
+        {
+            if (count == 0)
+            {
+                var p = PointerWorld();
+                if (!SomethingAt(p))
+                {
+                    count += 1;
+                    CreateDot(p, true);
+                }
+                return;
+            }
+            var w = PointerWorld();
+            if (Vector2.Distance(lastMousePos, w) >= 2 * pointsMinDistance)
+            {
+                CreateDot(w, false);
+                lastMousePos = w;
+                count += 1;
+            }
+        }
+        else currentLine = null;
+    }
+
+    /// <summary>Places one hint dot; the first dot of a hint makes a new "Hint" object the level's hint line.</summary>
+    public void CreateDot(Vector2 Pos, bool CreateLineHint)
+    {
+        var level = Level;
+        if (level is null) return;
+        Transform? hint;
+        if (CreateLineHint)
+        {
+            hint = Scene.CreateObject("Hint", level.Transform).Transform;
+            level.LineHint = hint;
+            lastMousePos = Pos;
+        }
+        else hint = level.LineHint;
+        if (hint is null || ImageDot is null) return;
+        var dot = Scene.Resources.Instantiate(ImageDot, hint);
+        dot.Transform.Position = new Vector3(Pos.X, Pos.Y, 0);
+    }
+}

@@ -1,0 +1,388 @@
+using System.Collections;
+using System.Globalization;
+using Ploverkeep.Game.Drawing;
+using Ploverkeep.Game.Services;
+using Ploverkeep.Game.UI;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
+using Ploverkeep.Platform.UI;
+
+namespace Ploverkeep.Game.Game;
+
+/// <summary>
+/// Owns the flow of play: loads a level template by number and retires the previous level, runs
+/// the heads-up display (time left, ink gauge, live stars, clock), reacts to a win or a loss, moves
+/// between levels, loads the pet's skin sprites and keeps coins and skins in memory. The first one
+/// in a scene stays registered.
+/// </summary>
+public sealed class GameController : Component
+{
+    /// <summary>Resource path prefix of the level templates: "Levels/Level" followed by the number.</summary>
+    public const string LevelPathPrefix = "Levels/Level";
+    /// <summary>Milliseconds of the vibration at a win and at a loss.</summary>
+    public const int VibrationMs = 15;
+
+    [NotSaved] public int retryCount;
+    public DrawTool? drawTool;
+    [NotSaved] public int currentLevel;
+    public LevelController? currentLevelController;
+    public Transform? levelParent;
+    public SceneObject? PenTutorial;
+
+    public static GameController? Instance
+    {
+        get => Scene.CurrentOrNull?.GetSingleton<GameController>();
+        set => Scene.Current.SetSingleton(value);
+    }
+
+    public PopupGameOver? popupGameOver;
+    public PopupComplete? popupComplete;
+    public PopupSkins? popupSkins;
+    public PopupSetting? popupSetting;
+    public PopupSkipLevel? popupSkip;
+    [NotSaved] public int totalCoin;
+    [NotSaved] public int coinEarn;
+    public Label? levelTxt;
+    public Label? coinTxt;
+    public Label? coinTxtGame;
+    public Animator? AnimClock;
+    public Label? TextTimeLimit;
+    public UiImage? ImageFillTool;
+    /// <summary>Live stars: index 0 is the third star, 1 the second, 2 the first.</summary>
+    public List<UiImage> ListStar = new();
+    public Sprite? StarActive;
+    public Sprite? StarDisable;
+    [NotSaved] public int currentSkin;
+    [NotSaved] public List<Sprite> bodyParts = new();
+    [NotSaved] public List<int> unlockedSkins = new();
+    /// <summary>How the game screen was entered: 0 from home or launch, 1 from the level select.</summary>
+    [NotSaved] public int LastScreen;
+    public Material? GrayMat;
+    /// <summary>Retired level objects waiting to be destroyed at the start of the next frame.</summary>
+    [NotSaved] public List<SceneObject> deleteLevels = new();
+
+    /// <summary>Shows short messages to the player ("Level 12 is not available yet").</summary>
+    public Toast? toast;
+
+    private IKeyValueStore Store => Scene.Store;
+
+    protected override void OnCreate()
+    {
+        if (Instance is null) Instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Start-up: skin, owned skins, skin sprites and coins from the progress store.</summary>
+    protected override void OnStart()
+    {
+        currentSkin = Store.GetInt(ProgressKeys.Skin, ProgressKeys.DefaultSkin);
+        unlockedSkins.Clear();
+        unlockedSkins.AddRange(ProgressKeys.ParseSkinList(Store.GetString(ProgressKeys.UnlockedSkins, ProgressKeys.DefaultUnlockedSkins)));
+        LoadSkin();
+        totalCoin = Store.GetInt(ProgressKeys.Coin, ProgressKeys.DefaultCoin);
+        SetCoinLabels();
+    }
+
+    private void SetCoinLabels()
+    {
+        var text = totalCoin.ToString(CultureInfo.InvariantCulture);
+        if (coinTxt is not null) coinTxt.Text = text;
+        if (coinTxtGame is not null) coinTxtGame.Text = text;
+    }
+
+    protected override void OnUpdate()
+    {
+        DestroyRetiredLevels();
+        UpdateHud();
+    }
+
+    private void DestroyRetiredLevels()
+    {
+        if (deleteLevels.Count == 0) return;
+        foreach (var level in deleteLevels) Scene.Destroy(level);
+        deleteLevels.Clear();
+    }
+
+    private void UpdateHud()
+    {
+        var level = currentLevelController;
+        if (level is null || level.IsDestroyed) return;
+
+        if (TextTimeLimit is not null)
+            TextTimeLimit.Text = ((int)MathF.Truncate(level.timeLimit - level.timeCount)).ToString(CultureInfo.InvariantCulture);
+
+        var countBrush = drawTool?.CountBrush ?? 0;
+        float f;
+        if (ImageFillTool is not null)
+        {
+            ImageFillTool.FillAmount = 1f - countBrush / level.MaxBrush;
+            f = ImageFillTool.FillAmount;
+        }
+        else f = InkScore.Fraction(countBrush, level.MaxBrush);
+
+        var t = level.timeCount;
+        if (AnimClock is not null)
+        {
+            if (t >= 6) AnimClock.SetBool("Rung", false);
+            else if (t >= 3) AnimClock.SetBool("Rung", true);
+        }
+
+        var stars = InkScore.Stars(f);
+        for (var i = 0; i < ListStar.Count; i++)
+        {
+            // Index 2 is the first star, lit always; index 1 the second; index 0 the third.
+            var lit = i switch { 2 => true, 1 => stars >= 2, 0 => stars >= 3, _ => false };
+            if (ListStar[i] is { } image) image.Sprite = lit ? StarActive : StarDisable;
+        }
+    }
+
+    // ------------------------------------------------------------------ loading levels
+
+    /// <summary>Reads the stored current level, retires the level in play and loads it.</summary>
+    public void LoadCurrentLevel()
+    {
+        currentLevel = Store.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.DefaultCurrentLevel);
+        RetireLevel();
+        LoadLevel(currentLevel);
+    }
+
+    /// <summary>Loads a fresh copy of level <paramref name="level"/>'s template under the level parent.</summary>
+    public void LoadLevel(int level)
+    {
+        Analytics("start_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (levelTxt is not null) levelTxt.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+
+        var instance = InstantiateLevel(level, out var problem);
+        if (instance is null)
+        {
+            LevelUnavailable(level, problem);
+            return;
+        }
+        currentLevelController = instance;
+
+        PenTutorial?.SetActive(false);
+        if (instance.LineHint is not null) instance.LineHint.SceneObject.SetActive(false);
+        if (level <= 2)
+        {
+            PenTutorial?.SetActive(true);
+            instance.ShowTutorial();
+        }
+
+        if (drawTool is not null)
+        {
+            if (drawTool.drawedLine is not null)
+            {
+                drawTool.currentLine = null;
+                Scene.Destroy(drawTool.drawedLine);
+                drawTool.drawedLine = null;
+            }
+            drawTool.DiscardStroke();
+            drawTool.active = true;
+            drawTool.CountBrush = 0;
+        }
+        AnimClock?.SetBool("Rung", false);
+    }
+
+    /// <summary>The level's template instantiated under the level parent, or null with the reason.</summary>
+    private LevelController? InstantiateLevel(int level, out string problem)
+    {
+        problem = "";
+        var path = LevelPathPrefix + level.ToString(CultureInfo.InvariantCulture);
+        if (level < 1)
+        {
+            problem = $"there is no level {level}";
+            return null;
+        }
+        SceneObject obj;
+        try
+        {
+            var template = Scene.Resources.LoadTemplate(path);
+            obj = Scene.Resources.Instantiate(template, levelParent);
+        }
+        catch (ResourceException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+        var controller = obj.GetComponent<LevelController>();
+        if (controller is null)
+        {
+            problem = $"{path} has no LevelController on its root";
+            Scene.Destroy(obj);
+            return null;
+        }
+        return controller;
+    }
+
+    /// <summary>
+    /// No playable template for <paramref name="level"/>: say so and take the player home. The stored
+    /// level is left as it is, so the player resumes there once the level exists.
+    /// </summary>
+    private void LevelUnavailable(int level, string problem)
+    {
+        Scene.Log.Warn($"Level {level} could not be loaded: {problem}");
+        currentLevelController = null;
+        if (drawTool is not null)
+        {
+            drawTool.DiscardStroke();
+            if (drawTool.drawedLine is not null)
+            {
+                Scene.Destroy(drawTool.drawedLine);
+                drawTool.drawedLine = null;
+            }
+            drawTool.active = false;
+            drawTool.CountBrush = 0;
+        }
+        PenTutorial?.SetActive(false);
+        AnimClock?.SetBool("Rung", false);
+        toast?.Show($"Level {level} is not available yet");
+        LastScreen = 0;
+        HomeController.Instance?.OnButtonBackHome();
+    }
+
+    /// <summary>Retires the level in play: hidden now, destroyed at the start of the next frame.</summary>
+    public void RetireLevel()
+    {
+        var level = currentLevelController;
+        if (level is null || level.IsDestroyed) return;
+        var obj = level.SceneObject;
+        if (!deleteLevels.Contains(obj)) deleteLevels.Add(obj);
+        obj.SetActive(false);
+    }
+
+    private void HideDrawnLine() => drawTool?.drawedLine?.SetActive(false);
+
+    /// <summary>Advances to the next level and stores it.</summary>
+    public void LoadNextLevel()
+    {
+        retryCount = 0;
+        HideDrawnLine();
+        RetireLevel();
+        currentLevel += 1;
+        Store.SetInt(ProgressKeys.CurrentLevel, currentLevel);
+        LoadLevel(currentLevel);
+    }
+
+    /// <summary>Goes back one level and stores it; nothing at level 1.</summary>
+    public void LoadPreviousLevel()
+    {
+        if (currentLevel <= 1) return;
+        retryCount = 0;
+        HideDrawnLine();
+        RetireLevel();
+        currentLevel -= 1;
+        Store.SetInt(ProgressKeys.CurrentLevel, currentLevel);
+        Analytics("Level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        LoadLevel(currentLevel);
+    }
+
+    /// <summary>Retry: a fresh copy of the same level, after an interstitial offer.</summary>
+    public void ReloadLevel()
+    {
+        PluginController.Instance?.ShowAds();
+        HideDrawnLine();
+        RetireLevel();
+        LoadLevel(currentLevel);
+    }
+
+    // ------------------------------------------------------------------ win and loss
+
+    /// <summary>The level was won.</summary>
+    public void LevelComplete()
+    {
+        SoundManager.Instance?.PlayCompleteSound();
+        Vibrate();
+        Analytics("win_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        popupComplete?.ShowFx();
+    }
+
+    /// <summary>The lose sequence; callers start it on this object.</summary>
+    public IEnumerator ShowPopupGameOver()
+    {
+        Analytics("lose_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        yield return new WaitForSeconds(1f);
+        var screen = HomeController.Instance?.ScreenGame;
+        if (screen is not null && !screen.ActiveInHierarchy) yield break;
+        var level = currentLevelController;
+        if (level is null || level.IsDestroyed || !level.mainFace.Any(pet => pet.died)) yield break;
+        Vibrate();
+        if (retryCount > 2) popupSkip?.Show();
+        else popupGameOver?.ShowFx();
+    }
+
+    /// <summary>Starts the lose sequence on this object.</summary>
+    public void GameOver() => StartCoroutine(ShowPopupGameOver());
+
+    private void Vibrate()
+    {
+        if (SoundManager.Instance is { haptic: true }) Scene.Services.Get<IVibration>()?.Vibrate(VibrationMs);
+    }
+
+    private void Analytics(string name) => AnalyticsController.Instance?.LogEvent(name);
+
+    // ------------------------------------------------------------------ skins
+
+    /// <summary>Loads the 8 body-part sprites of the selected skin ("Skins/" + (skin + 1) + "/" + part).</summary>
+    public void LoadSkin()
+    {
+        bodyParts.Clear();
+        var folder = (currentSkin + 1).ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < 8; i++)
+            bodyParts.Add(Scene.Resources.LoadSprite("Skins/" + folder + "/" + i.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>Writes the owned skins to the store ("0-3-5").</summary>
+    public void SaveUnlockedSkins() => Store.SetString(ProgressKeys.UnlockedSkins, ProgressKeys.FormatSkinList(unlockedSkins));
+
+    // ------------------------------------------------------------------ buttons
+
+    public void ShowPopupSkin()
+    {
+        SoundManager.Instance?.PlayButtonSound();
+        popupSkins?.Show(drawTool?.active ?? false);
+    }
+
+    public void OnButtonSetting()
+    {
+        SoundManager.Instance?.PlayButtonSound();
+        popupSetting?.Show(drawTool?.active ?? false);
+    }
+
+    /// <summary>Back from the game screen: to the level list when the level was picked there, else home.</summary>
+    public void OnButtonBackHome()
+    {
+        var level = currentLevelController;
+        if (LastScreen != 0)
+        {
+            LastScreen = 0;
+            HomeController.Instance?.ScreenGame?.SetActive(false);
+            if (level is not null && !level.IsDestroyed) level.SceneObject.SetActive(false);
+            PenTutorial?.SetActive(false);
+            PopupLevel.Instance?.OnButtonBackStep2();
+        }
+        else
+        {
+            if (level is not null && !level.IsDestroyed) level.SceneObject.SetActive(false);
+            PenTutorial?.SetActive(false);
+            HomeController.Instance?.OnButtonBackHome();
+        }
+    }
+
+    /// <summary>The hint button: a rewarded video for the hint (reward 2).</summary>
+    public void OnButtonHint() => PluginController.Instance?.XemVideo(2);
+
+    /// <summary>The hint reward: shows the level's hint line, unless the survival check has begun or there is none.</summary>
+    public void ShowHint()
+    {
+        var level = currentLevelController;
+        if (level is null || level.checkingSurvival || level.LineHint is null) return;
+        level.LineHint.SceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,17 @@
+using Ploverkeep.Platform.Objects;
+
+namespace Ploverkeep.Game.UI;
+
+/// <summary>The settings popup. Its screen is not built yet: opening it only notes it in the log.</summary>
+public sealed class PopupSetting : Component
+{
+    /// <summary>How many times it was asked to open.</summary>
+    public int TimesShown { get; private set; }
+
+    /// <summary>Opens it; <paramref name="draw"/> is whether drawing was enabled at that moment.</summary>
+    public void Show(bool draw)
+    {
+        TimesShown++;
+        Scene.Log.Info("settings popup: open");
+    }
+}
