@@ -11,7 +11,7 @@ static class BackgroundArt
     {
         new("bg_meadow", "#bfe6ff", "#eef9ff", "#d4f0c4", "#c2e8b0", "#b0dd9c", "#ffffff", 0.85, false),
         new("bg_sunset", "#ffc7a8", "#fff0d9", "#f7d2c4", "#efc0b8", "#e4adb0", "#fff6ec", 0.8, false),
-        new("bg_night", "#37406e", "#6a6fa6", "#4f5a8c", "#465082", "#3d4677", "#8b91c4", 0.35, true),
+        new("bg_night", "#434d85", "#7a7fb6", "#5a659a", "#515c91", "#485286", "#9197c9", 0.55, true),
     };
 
     public static void BakeAll(Baker b)
@@ -40,7 +40,7 @@ static class BackgroundArt
         else
         {
             string sun = t.Name == "bg_sunset" ? "#ffe2a3" : "#fff7cf";
-            c.Raw($"<circle cx=\"240\" cy=\"380\" r=\"170\" fill=\"{sun}\" opacity=\".35\"/>");
+            c.Raw($"<circle cx=\"240\" cy=\"380\" r=\"170\" fill=\"#ffffff\" opacity=\".3\"/>");
             c.Raw($"<circle cx=\"240\" cy=\"380\" r=\"110\" fill=\"{sun}\" opacity=\".8\"/>");
         }
         // soft clouds
@@ -48,26 +48,32 @@ static class BackgroundArt
             c.Raw($"<g opacity=\"{F(t.CloudOpacity)}\" transform=\"translate({F(x)},{F(y)}) scale({F(s)})\">" +
                   $"<path d=\"M-150 40 C-190 40 -190 -10 -150 -14 C-150 -60 -90 -74 -60 -44 C-40 -96 50 -96 66 -40 C100 -66 160 -40 150 0 C190 6 186 40 150 40 Z\" fill=\"{t.Cloud}\"/></g>");
         // three layers of rolling hills at the bottom
-        Hills(c, 1380, 90, t.Hill1, 0.0);
-        Hills(c, 1530, 70, t.Hill2, 1.7);
-        Hills(c, 1680, 55, t.Hill3, 3.1);
+        Hills(c, 1380, 90, t.Hill1, 0.0, t.Night ? 0.08 : 0.22);
+        Hills(c, 1530, 70, t.Hill2, 1.7, t.Night ? 0.08 : 0.22);
+        Hills(c, 1680, 55, t.Hill3, 3.1, t.Night ? 0.08 : 0.22);
         if (!t.Night)
         {
             foreach (var (x, y) in new[] { (180.0, 1500.0), (860.0, 1640.0), (520.0, 1760.0) })
-                c.Raw($"<g opacity=\".35\" transform=\"translate({F(x)},{F(y)})\"><circle r=\"26\" cx=\"0\" cy=\"-40\" fill=\"#ffffff\"/><rect x=\"-5\" y=\"-40\" width=\"10\" height=\"46\" rx=\"5\" fill=\"#ffffff\"/></g>");
+                c.Raw($"<g opacity=\".28\" transform=\"translate({F(x)},{F(y)})\"><circle r=\"30\" cx=\"-22\" cy=\"-14\" fill=\"#ffffff\"/><circle r=\"38\" cx=\"14\" cy=\"-24\" fill=\"#ffffff\"/><rect x=\"-56\" y=\"-16\" width=\"104\" height=\"24\" rx=\"12\" fill=\"#ffffff\"/></g>");
         }
         return c;
     }
 
-    static void Hills(SvgCanvas c, double y, double amp, string colour, double phase)
+    static void Hills(SvgCanvas c, double y, double amp, string colour, double phase, double rimOpacity)
     {
-        var sb = new System.Text.StringBuilder($"M0 1920 L0 {F(y)}");
-        for (int x = 0; x <= 1080; x += 40)
+        var pts = new List<(double x, double y)>();
+        for (int x = -120; x <= 1200; x += 60)
+            pts.Add((x, y - amp * (0.5 + 0.5 * Math.Sin(x / 1080.0 * Math.PI * 2.2 + phase)) - amp * 0.3 * Math.Sin(x / 1080.0 * Math.PI * 5 + phase * 2)));
+        var sb = new System.Text.StringBuilder($"M{F(pts[0].x)} 1920 L{F(pts[0].x)} {F(pts[0].y)}");
+        for (int i = 0; i < pts.Count - 1; i++)
         {
-            double h = y - amp * (0.5 + 0.5 * Math.Sin(x / 1080.0 * Math.PI * 2.2 + phase)) - amp * 0.3 * Math.Sin(x / 1080.0 * Math.PI * 5 + phase * 2);
-            sb.Append($" L{x} {F(h)}");
+            var p0 = pts[Math.Max(0, i - 1)]; var p1 = pts[i]; var p2 = pts[i + 1]; var p3 = pts[Math.Min(pts.Count - 1, i + 2)];
+            sb.Append($" C{F(p1.x + (p2.x - p0.x) / 6)} {F(p1.y + (p2.y - p0.y) / 6)} {F(p2.x - (p3.x - p1.x) / 6)} {F(p2.y - (p3.y - p1.y) / 6)} {F(p2.x)} {F(p2.y)}");
         }
-        sb.Append(" L1080 1920 Z");
-        c.Raw($"<path d=\"{sb}\" fill=\"{colour}\" stroke-linejoin=\"round\"/>");
+        sb.Append($" L{F(pts[^1].x)} 1920 Z");
+        c.Raw($"<path d=\"{sb}\" fill=\"{colour}\"/>");
+        // a soft lighter rim along the crest
+        var rim = sb.ToString().Replace(" Z", "");
+        c.Raw($"<path d=\"{rim}\" fill=\"none\" stroke=\"#ffffff\" stroke-opacity=\"{F(rimOpacity)}\" stroke-width=\"10\"/>");
     }
 }

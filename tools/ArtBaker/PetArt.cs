@@ -101,8 +101,7 @@ static class PetArt
                 break;
             }
             case Markings.Mask:
-                k.Flat(Geo.Ellipse(f.X(0), f.Y(132), 46, 22), s.Mark);
-                k.Flat(Geo.Tube(f.P(0, 114), f.P(0, 110), f.P(0, 106), f.P(0, 102), 9, 3), s.Mark);
+                k.Flat(Geo.Path($"M{F(f.X(-60))} {F(f.Y(112))} Q{F(f.X(-30))} {F(f.Y(124))} {F(f.X(-10))} {F(f.Y(112))} L{F(f.X(0))} {F(f.Y(100))} L{F(f.X(10))} {F(f.Y(112))} Q{F(f.X(30))} {F(f.Y(124))} {F(f.X(60))} {F(f.Y(112))} L{F(f.X(60))} {F(f.Y(140))} L{F(f.X(-60))} {F(f.Y(140))}Z", 0, 0, 120, 40), s.Mark);
                 break;
             case Markings.Tuxedo:
                 k.Flat(Geo.Tube(f.P(0, 72), f.P(0, 86), f.P(0, 98), f.P(0, 108), 26, 9), s.Muzzle);

@@ -39,6 +39,9 @@ if (Want("rig"))
         PoseRenderer.Render(pose, content, "skin1_default", Enumerable.Range(0, 6).Select(i => ((string?)anim, d * i / 5.0)), Path.Combine(checks, $"anim_{anim}.png"));
         PoseRenderer.Render(pose, content, "skin7", new (string?, double)[] { (anim, d * (anim == "cat_1" ? 0.42 : 0.3)) }, Path.Combine(checks, $"big_{anim}.png"), 600);
     }
+    SceneMock.Render(content, pose, Path.Combine(checks, "scene_meadow.png"), "bg_meadow", "skin1_default");
+    SceneMock.Render(content, pose, Path.Combine(checks, "scene_night.png"), "bg_night", "skin6");
+    SceneMock.Render(content, pose, Path.Combine(checks, "scene_sunset.png"), "bg_sunset", "skin7");
     Console.WriteLine($"skeleton {json}, checks in {checks}");
 }
 ContentIndex.SaveNotes(content, baker.Outputs);

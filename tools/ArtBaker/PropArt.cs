@@ -9,7 +9,7 @@ static class PropArt
     {
         for (int i = 0; i < 2; i++) b.Bake(Bee(i), $"Sprites/bee_{i}", "bee wing frame, faces +x, pivot centre");
         b.Bake(Bee(0), "Sprites/bee", "bee (frame 0), faces +x, pivot centre");
-        b.Bake(Hive(), "Sprites/hive", "hive, pivot centre; entrance hole at (0, -0.19) u");
+        b.Bake(Hive(), "Sprites/hive", "hive, pivot centre; the entrance hole (where bees come out) is at (0, -0.25) u from it");
         b.Bake(Spikes(), "Sprites/spikes", "tiles horizontally; pivot centre; deadly edge is the top");
         b.Bake(Saw(), "Sprites/saw", "round blade, pivot centre, 1 u across");
         b.Bake(Liquid(Poison, true), "Sprites/poison", "tiles horizontally, surface at the top");
@@ -24,7 +24,7 @@ static class PropArt
         for (int i = 0; i < 6; i++) b.Bake(Explosion(i), $"Sprites/explosion_{i}", "2 u across, pivot centre, 0.125 s per frame");
         b.Bake(Cloud(), "Sprites/cloud", "rain cloud, pivot centre; rain leaves the flat bottom");
         b.Bake(DropSprite("#7cc9ff", 18, 28), "Sprites/rain_drop", "pivot centre");
-        b.Bake(Gunner(), "Sprites/gunner", "turret, barrel along +x; pivot = canvas centre (dome centre)");
+        b.Bake(Gunner(), "Sprites/gunner", "turret; pivot = image centre, on the barrel axis (+x); the muzzle is at (+0.58, 0) u");
         b.Bake(Bullet(), "Sprites/bullet", "flies along +x, pivot centre");
         b.Bake(Chaser(), "Sprites/chaser", "path-following hazard, faces +x, pivot centre");
         b.Bake(HintDot(), "Sprites/hint_dot", "0.15 u, pivot centre");

@@ -28,7 +28,7 @@ static class Effects
     /// <summary>A happy rising jingle ending on a sparkling chord.</summary>
     public static float[] Complete()
     {
-        var b = Dsp.New(1.9);
+        var b = Dsp.New(1.6);
         int[] run = { 72, 76, 79, 84 };
         for (int i = 0; i < run.Length; i++)
         {
@@ -47,7 +47,7 @@ static class Effects
             Dsp.Mix(b, Voices.Bell(Dsp.Midi(96 + rnd.Next(0, 3) * 4), 0.3, 3.5, 1.2, 0.06), S(t0 + 0.05 + k * 0.07), 0.08);
         Dsp.Mix(b, Voices.Bass(Dsp.Midi(48), 0.6), S(t0), 0.4);
         var wet = Dsp.Reverb(b, 0.4, 0.82);
-        Dsp.Fade(wet, 0, 0.2);
+        Dsp.Fade(wet, 0, 0.3);
         return wet;
     }
 
@@ -90,25 +90,28 @@ static class Effects
     /// <summary>A sad, falling "wah-wah" on a soft muted brass-like tone.</summary>
     public static float[] Die()
     {
-        var b = Dsp.New(1.0);
-        (double t, double dur, int note)[] notes = { (0, 0.22, 67), (0.22, 0.22, 66), (0.44, 0.5, 65) };
+        var b = Dsp.New(0.95);
+        (double t, double dur, int note)[] notes = { (0, 0.19, 67), (0.19, 0.19, 66), (0.38, 0.4, 65) };
         foreach (var (t0, dur, note) in notes)
         {
-            var v = Dsp.New(dur + 0.1);
+            var v = Dsp.New(dur + 0.3);
+            bool last = t0 > 0.3;
             double phase = 0, f0 = Dsp.Midi(note);
             for (int i = 0; i < v.Length; i++)
             {
                 double t = i / Dsp.Rate;
-                double slide = t0 > 0.4 ? Math.Pow(2, -2.5 * Math.Max(0, t - 0.12) / 12 / 0.3) : 1;
-                double vib = 1 + 0.012 * Math.Sin(Tau * 6 * t) * Math.Min(1, t / 0.15);
-                phase += Tau * f0 * slide * vib / Dsp.Rate;
-                double env = Math.Min(1, t / 0.03) * (t > dur ? Math.Exp(-(t - dur) / 0.03) : 1);
+                // each note sags a little; the last one slides down a fourth
+                double bend = last ? -5.0 * Math.Min(1, Math.Max(0, t - 0.06) / 0.36) : -0.6 * Math.Min(1, t / dur);
+                double vib = 1 + 0.014 * Math.Sin(Tau * 6 * t) * Math.Min(1, t / 0.12);
+                phase += Tau * f0 * Math.Pow(2, bend / 12) * vib / Dsp.Rate;
+                double env = Math.Min(1, t / 0.025) * (t > dur ? Math.Exp(-(t - dur) / 0.035) : 1);
                 double s = 0;
                 for (int h = 1; h <= 8; h++) s += Math.Sin(h * phase) / h;
                 v[i] = (float)(s * env);
             }
-            // the "wah": a band-pass sweeping open then closed over each note
-            Dsp.BandPass(v, i => { double t = i / Dsp.Rate; return 500 + 1300 * Math.Sin(Math.PI * Math.Min(1, t / (dur + 0.05))); }, 2.2);
+            // the "wah": a band-pass that opens and closes over each note
+            Dsp.BandPass(v, i => { double t = i / Dsp.Rate; return 380 + 1400 * Math.Sin(Math.PI * Math.Min(1, t / (dur + 0.06))); }, 3.0);
+            Dsp.Fade(v, 0, 0.12);
             Dsp.Mix(b, v, S(t0), 1.0);
         }
         var wet = Dsp.Reverb(b, 0.25, 0.75);
