@@ -1,10 +1,48 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Ploverkeep.Platform.Physics;
 
-/// <summary>An open polyline of segments, in local space.</summary>
+/// <summary>
+/// An open polyline of segments, in local space. Each segment is its own edge shape (never a chain),
+/// and segments of zero length are dropped, so two identical points give no edge at all.
+/// </summary>
 public sealed class EdgeCollider : Collider
 {
-    public IReadOnlyList<Vector2> Points => throw new NotImplementedException();
-    public void SetPoints(IReadOnlyList<Vector2> points) => throw new NotImplementedException();
+    private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
+
+    public IReadOnlyList<Vector2> Points => _points;
+
+    /// <summary>Copies the points and rebuilds the edges.</summary>
+    public void SetPoints(IReadOnlyList<Vector2> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var copy = new Vector2[points.Count];
+        for (var i = 0; i < copy.Length; i++) copy[i] = points[i];
+        _points = copy;
+        ShapeChanged();
+    }
+
+    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
+    {
+        var pts = new List<Vector2>(_points.Length);
+        foreach (var p in _points) pts.Add(Vector2.Transform(p + Offset, toBody));
+        PhysicsMath.Weld(pts, closed: false);
+        for (var i = 0; i + 1 < pts.Count; i++)
+        {
+            var edge = new EdgeShape(PhysicsMath.ToA(pts[i]), PhysicsMath.ToA(pts[i + 1]));
+            // Neighbouring vertices keep a body from catching on the joints between segments.
+            if (i > 0)
+            {
+                edge.HasVertex0 = true;
+                edge.Vertex0 = PhysicsMath.ToA(pts[i - 1]);
+            }
+            if (i + 2 < pts.Count)
+            {
+                edge.HasVertex3 = true;
+                edge.Vertex3 = PhysicsMath.ToA(pts[i + 2]);
+            }
+            into.Add(edge);
+        }
+    }
 }
