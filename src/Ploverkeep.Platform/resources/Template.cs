@@ -1,0 +1,25 @@
+namespace Ploverkeep.Platform.Resources;
+
+/// <summary>
+/// A parsed scene object template: an immutable tree of objects, components and field values, read
+/// from JSON (see <see cref="TemplateReader"/>) and cached by its loader per resource path. Build
+/// live copies with <see cref="ResourceLoader.Instantiate(Template, Objects.Transform?)"/>.
+/// </summary>
+public sealed class Template
+{
+    internal Template(string path, TemplateNode root)
+    {
+        Path = path;
+        Root = root;
+    }
+
+    /// <summary>The resource path it was read from ("Levels/Level3"), or a label for templates made in memory.</summary>
+    public string Path { get; }
+
+    /// <summary>The name its root object gets.</summary>
+    public string RootName => Root.BuiltName;
+
+    internal TemplateNode Root { get; }
+
+    public override string ToString() => $"Template({Path})";
+}

@@ -1,0 +1,3 @@
+namespace Ploverkeep.Platform.Tests.Resources;
+
+public enum FixtureMode { Idle, Chase, Flee }
