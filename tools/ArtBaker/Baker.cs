@@ -22,6 +22,7 @@ sealed class Baker
         File.WriteAllText(svgPath, c.Document());
         Render(svgPath, pngPath, c.Width, c.Height);
         Outputs.Add((name + ".png", c.Width, c.Height, note));
+        SvgCanvas.ResetIds();
     }
 
     public static void Render(string svgPath, string pngPath, int w, int h)

@@ -17,6 +17,20 @@ if (args.Length >= 2 && args[0] == "tilecheck")
     ContactSheet.Tiles(args[1], args.Skip(2));
     return;
 }
+if (args.Length >= 3 && args[0] == "grey")
+{
+    // grey IN.png OUT.png : how a sprite looks under a grey material (luminance only), enlarged 3x
+    using var src = SkiaSharp.SKBitmap.Decode(args[1]);
+    using var surf = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(src.Width * 3, src.Height * 3));
+    surf.Canvas.Clear(new SkiaSharp.SKColor(0xee, 0xf2, 0xf7));
+    using var paint = new SkiaSharp.SKPaint { ColorFilter = SkiaSharp.SKColorFilter.CreateColorMatrix(new float[]
+        { 0.3f, 0.59f, 0.11f, 0, 0, 0.3f, 0.59f, 0.11f, 0, 0, 0.3f, 0.59f, 0.11f, 0, 0, 0, 0, 0, 1, 0 }) };
+    using var img = SkiaSharp.SKImage.FromBitmap(src);
+    surf.Canvas.DrawImage(img, new SkiaSharp.SKRect(0, 0, src.Width * 3, src.Height * 3), new SkiaSharp.SKSamplingOptions(SkiaSharp.SKFilterMode.Linear), paint);
+    using var snap = surf.Snapshot();
+    File.WriteAllBytes(args[2], snap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray());
+    return;
+}
 var only = new HashSet<string>(args);
 bool Want(string g) => only.Count == 0 || only.Contains(g);
 

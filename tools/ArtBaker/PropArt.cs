@@ -273,15 +273,24 @@ static class PropArt
         }
         else
         {
-            double fade = f switch { 3 => 1, 4 => 0.85, _ => 0.6 };
-            string smoke = f == 3 ? "#ffb070" : f == 4 ? "#c9c3cf" : "#dad6df";
-            var puffs = new[] { (0.0, 0.0, 46.0), (-48.0, 18.0, 34.0), (46.0, 22.0, 36.0), (-22.0, -44.0, 34.0), (30.0, -40.0, 32.0), (0.0, 48.0, 30.0), (-58.0, -16.0, 24.0), (60.0, -12.0, 24.0) };
-            double spread = f switch { 3 => 1.0, 4 => 1.25, _ => 1.5 };
-            double shrink = f switch { 3 => 1.0, 4 => 0.8, _ => 0.55 };
+            double fade = f switch { 3 => 1, 4 => 0.9, _ => 0.65 };
+            string smoke = f == 3 ? "#ff9f4a" : f == 4 ? "#cfc9d6" : "#dedae4";
+            var puffs = new[] { (0.0, 0.0, 50.0), (-50.0, 16.0, 36.0), (48.0, 20.0, 38.0), (-24.0, -44.0, 36.0), (30.0, -40.0, 34.0), (4.0, 46.0, 32.0), (-62.0, -18.0, 26.0), (64.0, -14.0, 26.0) };
+            double spread = f switch { 3 => 1.0, 4 => 1.08, _ => 1.55 };
+            double shrink = f switch { 3 => 1.0, 4 => 0.95, _ => 0.5 };
             c.BeginGroup($"opacity=\"{F(fade)}\"");
-            foreach (var (x, y, r) in puffs)
-                c.Shape(Geo.Circle(128 + x * spread, 128 + y * spread, r * shrink), smoke, stroke: 4.5);
-            if (f == 3) c.Shape(Geo.Circle(128, 128, 30), "#ffd23f", shade: 0, stroke: 4.5);
+            var geos = puffs.Select(p => Geo.Circle(128 + p.Item1 * spread, 128 + p.Item2 * spread, p.Item3 * shrink)).ToList();
+            if (f == 5)
+                foreach (var g in geos) c.Shape(g, smoke, stroke: 4.5);
+            else
+            {
+                c.Cluster(geos, smoke);
+                if (f == 3)
+                {
+                    c.Flat(Geo.Circle(124, 124, 36), "#ffc93c");
+                    c.Flat(Geo.Circle(118, 116, 18), "#fff3b0");
+                }
+            }
             c.End();
         }
         return c;

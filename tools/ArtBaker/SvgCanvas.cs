@@ -24,6 +24,9 @@ sealed class SvgCanvas
 
     public string NewId(string prefix) => $"{prefix}{++nextId}";
 
+    /// <summary>Restart id numbering (after each baked file), so that sources come out the same on every run.</summary>
+    public static void ResetIds() => nextId = 0;
+
     public void Def(string s) => defs.AppendLine(s);
     public void Raw(string s) => body.AppendLine(s);
     public void Begin(string transform) => body.AppendLine($"<g transform=\"{transform}\">");
@@ -69,6 +72,30 @@ sealed class SvgCanvas
         body.AppendLine("</g>");
         if (sw > 0)
             body.AppendLine(g.Tag($"fill=\"none\" stroke=\"{Navy}\" stroke-width=\"{F(sw)}\" stroke-linejoin=\"round\" stroke-linecap=\"round\""));
+    }
+
+    /// <summary>
+    /// Several overlapping shapes drawn as one: a single outline round their union, one shade along the
+    /// union's lower right and one highlight on the first shape.
+    /// </summary>
+    public void Cluster(IReadOnlyList<Geo> parts, string fill, double shade = 1, double shine = 1, string? shadeColour = null)
+    {
+        foreach (var g in parts)
+            body.AppendLine(g.Tag($"fill=\"{Navy}\" stroke=\"{Navy}\" stroke-width=\"{F(Stroke * 2)}\" stroke-linejoin=\"round\""));
+        string clip = NewId("u");
+        defs.AppendLine($"<clipPath id=\"{clip}\">{string.Concat(parts.Select(g => g.Tag("")))}</clipPath>");
+        body.AppendLine($"<g clip-path=\"url(#{clip})\">");
+        double m = parts.Min(g => Math.Min(g.W, g.H));
+        double s = Math.Clamp(m * 0.13, 2.5, 26) * shade;
+        foreach (var g in parts) body.AppendLine(g.Tag($"fill=\"{shadeColour ?? Style.Shade(fill)}\""));
+        foreach (var g in parts) body.AppendLine(g.Tag($"fill=\"{fill}\" transform=\"translate({F(-s * 0.3)},{F(-s)})\""));
+        if (shine > 0)
+        {
+            var g = parts[0];
+            double cx = g.X + g.W * 0.3, cy = g.Y + g.H * 0.24;
+            body.AppendLine($"<ellipse cx=\"{F(cx)}\" cy=\"{F(cy)}\" rx=\"{F(g.W * 0.13)}\" ry=\"{F(g.H * 0.075)}\" fill=\"#ffffff\" opacity=\"{F(0.55 * shine)}\" transform=\"rotate(-28 {F(cx)} {F(cy)})\"/>");
+        }
+        body.AppendLine("</g>");
     }
 
     /// <summary>A flat shape with no outline (markings, spots, details).</summary>
