@@ -56,6 +56,7 @@ if (Want("rig"))
     SceneMock.Render(content, pose, Path.Combine(checks, "scene_meadow.png"), "bg_meadow", "skin1_default");
     SceneMock.Render(content, pose, Path.Combine(checks, "scene_night.png"), "bg_night", "skin6");
     SceneMock.Render(content, pose, Path.Combine(checks, "scene_sunset.png"), "bg_sunset", "skin7");
+    PopupMock.Render(content, Path.Combine(checks, "popup.png"));
     Console.WriteLine($"skeleton {json}, checks in {checks}");
 }
 ContentIndex.SaveNotes(content, baker.Outputs);

@@ -45,13 +45,14 @@ static class UiArt
     {
         var c = new SvgCanvas(512, 128, S);
         string col = "#ff7a9c", dark = "#d9577a";
-        // folded tails
-        c.Outlined(Geo.Path("M6 44 L70 44 L70 112 L6 112 L28 78 Z", 6, 44, 64, 68), dark);
-        c.Outlined(Geo.Path("M506 44 L442 44 L442 112 L506 112 L484 78 Z", 442, 44, 64, 68), dark);
-        c.Outlined(Geo.Path("M56 98 L70 112 L70 98 Z", 56, 98, 14, 14), "#a8405e", 4);
-        c.Outlined(Geo.Path("M456 98 L442 112 L442 98 Z", 442, 98, 14, 14), "#a8405e", 4);
-        c.Shape(Geo.Rect(56, 14, 400, 86, 22), col, shineX: 0.12, shineY: 0.28);
-        c.Raw($"<rect x=\"70\" y=\"24\" width=\"372\" height=\"8\" rx=\"4\" fill=\"#ffffff\" opacity=\".35\"/>");
+        // folded tails behind the band
+        c.Shape(Geo.Path("M6 36 L80 36 L80 118 L6 118 L30 77 Z", 6, 36, 74, 82), dark, shade: 0.5, shine: 0);
+        c.Shape(Geo.Path("M506 36 L432 36 L432 118 L506 118 L482 77 Z", 432, 36, 74, 82), dark, shade: 0.5, shine: 0);
+        c.Outlined(Geo.Path("M58 104 L80 118 L80 104 Z", 58, 104, 22, 14), "#a8405e", 5);
+        c.Outlined(Geo.Path("M454 104 L432 118 L432 104 Z", 432, 104, 22, 14), "#a8405e", 5);
+        c.Shape(Geo.Rect(56, 6, 400, 98, 24), col, shade: 0.6, shine: 0);
+        c.Raw($"<rect x=\"72\" y=\"16\" width=\"368\" height=\"10\" rx=\"5\" fill=\"#ffffff\" opacity=\".38\"/>");
+        c.Raw($"<rect x=\"70\" y=\"34\" width=\"372\" height=\"54\" rx=\"14\" fill=\"none\" stroke=\"#ffffff\" stroke-opacity=\".55\" stroke-width=\"3\" stroke-dasharray=\"10 8\"/>");
         return c;
     }
 
