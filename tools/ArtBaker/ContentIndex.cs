@@ -57,9 +57,9 @@ static class ContentIndex
                 string rel = Path.GetRelativePath(root, f).Replace('\\', '/');
                 var (w, h) = PngSize(f);
                 notes.TryGetValue(rel, out var note);
-                bool bg = rel.Contains("/bg_");
+                bool bg = rel.Contains("/bg_") || rel.EndsWith("preview.png");
                 if (group == "Sprites/UI") sb.AppendLine($"| {rel} | {w} x {h} | {note} |");
-                else sb.AppendLine($"| {rel} | {w} x {h} | {(bg ? "screen" : $"{w / 128.0:0.###} x {h / 128.0:0.###}")} | {note} |");
+                else sb.AppendLine($"| {rel} | {w} x {h} | {(bg ? "UI / screen" : $"{w / 128.0:0.###} x {h / 128.0:0.###}")} | {note} |");
             }
             sb.AppendLine();
         }

@@ -8,13 +8,13 @@ static class PropArt
     public static void BakeAll(Baker b)
     {
         for (int i = 0; i < 2; i++) b.Bake(Bee(i), $"Sprites/bee_{i}", "bee wing frame, faces +x, pivot centre");
-        b.Bake(Bee(0), "Sprites/bee", "bee (frame 0), faces +x, pivot centre");
+        b.Bake(Bee(0), "Sprites/bee", "bee (same as frame 0); body 0.3 u, 0.5 u with wings; faces +x, pivot centre; reads well under a grey material");
         b.Bake(Hive(), "Sprites/hive", "hive, pivot centre; the entrance hole (where bees come out) is at (0, -0.25) u from it");
-        b.Bake(Spikes(), "Sprites/spikes", "tiles horizontally; pivot centre; deadly edge is the top");
-        b.Bake(Saw(), "Sprites/saw", "round blade, pivot centre, 1 u across");
-        b.Bake(Liquid(Poison, true), "Sprites/poison", "tiles horizontally, surface at the top");
+        b.Bake(Spikes(), "Sprites/spikes", "tiles horizontally; points up, base strip in the bottom 0.11 u; pivot centre");
+        b.Bake(Saw(), "Sprites/saw", "round blade, 1 u across at the tooth tips; pivot centre (spin it there)");
+        b.Bake(Liquid(Poison, true), "Sprites/poison", "poison pool, tiles horizontally, wavy surface at the top; fill deeper pools below with #8fe33b");
         b.Bake(Bubble(Poison, 32), "Sprites/poison_bubble", "pivot centre");
-        b.Bake(Liquid(Water, false), "Sprites/water", "tiles horizontally, surface at the top");
+        b.Bake(Liquid(Water, false), "Sprites/water", "water, tiles horizontally, wavy surface at the top; fill deeper water below with #5ec8ff");
         b.Bake(DropSprite("#5ec8ff", 24, 34), "Sprites/water_drop", "pivot centre");
         b.Bake(Crate(), "Sprites/crate", "exactly 1 x 1 u, pivot centre");
         b.Bake(Ball(), "Sprites/ball", "0.5 u across, pivot centre");
@@ -27,7 +27,7 @@ static class PropArt
         b.Bake(Gunner(), "Sprites/gunner", "turret; pivot = image centre, on the barrel axis (+x); the muzzle is at (+0.58, 0) u");
         b.Bake(Bullet(), "Sprites/bullet", "flies along +x, pivot centre");
         b.Bake(Chaser(), "Sprites/chaser", "path-following hazard, faces +x, pivot centre");
-        b.Bake(HintDot(), "Sprites/hint_dot", "0.15 u, pivot centre");
+        b.Bake(HintDot(), "Sprites/hint_dot", "the dot is 0.15 u across inside a soft white halo; pivot centre");
         b.Bake(Pen(), "Sprites/pen", "tutorial pen; pivot = its tip at the bottom-left corner (0, 0) of the image");
     }
 

@@ -14,18 +14,18 @@ static class UiArt
         foreach (var (name, col) in new[] { ("green", Green), ("orange", Orange), ("blue", Blue), ("red", Red) })
             b.Bake(Button(col), $"Sprites/UI/button_{name}", "9-slice: left/right 56, top 44, bottom 60 (the lip is in the bottom 18 px)");
         b.Bake(RoundButton(Orange), "Sprites/UI/button_round", "round button 160 x 172 with a lip; put an icon at its centre, 6 px above the image centre");
-        b.Bake(Star(true), "Sprites/UI/star_on", "");
-        b.Bake(Star(false), "Sprites/UI/star_off", "");
-        b.Bake(Coin(), "Sprites/UI/coin", "");
-        b.Bake(Clock(0), "Sprites/UI/clock", "");
+        b.Bake(Star(true), "Sprites/UI/star_on", "earned star");
+        b.Bake(Star(false), "Sprites/UI/star_off", "star not earned (same outline as star_on)");
+        b.Bake(Coin(), "Sprites/UI/coin", "coin with a paw emboss; the 8 px rim below the face is its thickness");
+        b.Bake(Clock(0), "Sprites/UI/clock", "timer clock at rest");
         b.Bake(Clock(-1), "Sprites/UI/clock_ring_0", "ringing frame (tilted left); alternate with clock_ring_1 every 0.08 s");
         b.Bake(Clock(1), "Sprites/UI/clock_ring_1", "ringing frame (tilted right)");
         b.Bake(GaugeFrame(), "Sprites/UI/gauge_frame", "ink bar frame; the fill goes inside x 20..492, y 18..54");
         b.Bake(GaugeFill(), "Sprites/UI/gauge_fill", "same size as the frame; draw it with a horizontal fill amount from the left");
-        b.Bake(Toggle(true), "Sprites/UI/toggle_on", "");
-        b.Bake(Toggle(false), "Sprites/UI/toggle_off", "");
+        b.Bake(Toggle(true), "Sprites/UI/toggle_on", "switch on (knob right, green)");
+        b.Bake(Toggle(false), "Sprites/UI/toggle_off", "switch off (knob left, grey)");
         b.Bake(LevelButton(false), "Sprites/UI/level_button", "the level number is drawn by code at the centre, 6 px above the image centre");
-        b.Bake(LevelButton(true), "Sprites/UI/level_button_locked", "");
+        b.Bake(LevelButton(true), "Sprites/UI/level_button_locked", "locked level (padlock drawn in)");
         string[] cols = { Red, Yellow, Blue, Green, Purple };
         for (int i = 0; i < 5; i++) b.Bake(Confetti(i, cols[i]), $"Sprites/UI/confetti_{i}", "confetti piece");
     }
