@@ -70,7 +70,7 @@ static class PetRig
         {
             ["format"] = "ploverkeep-skeleton",
             ["version"] = 1,
-            ["unitsPerPixel"] = R(1 / U),
+            ["unitsPerPixel"] = 1 / U,
         };
         var bones = new JsonArray();
         foreach (var b in Bones)
