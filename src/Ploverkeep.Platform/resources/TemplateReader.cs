@@ -253,6 +253,7 @@ public sealed class TemplateReader
             throw Error(Child(jp, "type"), $"unknown component type '{name}' (not registered in ComponentTypes)");
         var model = ComponentModel.For(type);
         var fields = new List<TemplateField>();
+        var seen = new HashSet<SavedMember>();
         foreach (var (key, value) in props)
         {
             if (key == "type") continue;
@@ -263,6 +264,7 @@ public sealed class TemplateReader
                 if (model.RefusalFor(key) is { } why) throw Error(fjp, $"{type.Name}.{key} cannot be set from a template: {why}");
                 throw Error(fjp, $"unknown field '{key}' of {type.Name}");
             }
+            if (!seen.Add(member)) throw Error(fjp, $"{member.Display} is set twice");
             fields.Add(new TemplateField(member, ReadValue(member.Codec, value, fjp), fjp));
         }
         // Set in declaration order, whatever the order in the file.

@@ -106,6 +106,44 @@ public sealed class TemplateCloneAndSaveTests : IDisposable
     }
 
     [Fact]
+    public void Platform_components_keep_their_settings_through_save_and_clone()
+    {
+        _content.Write("Templates/Line.json", """
+            { "tag": "DrawObj", "layer": 8, "components": [
+                { "type": "LineRenderer", "width": 0.12, "color": "#2b2d42", "sortingOrder": 5, "positions": [[0, 0], [0.5, 1]] },
+                { "type": "EdgeCollider", "isSensor": true, "points": [[0, 0], [1, 0], [2, 1]] },
+                { "type": "CircleCollider", "radius": 0.1, "offset": [1, 0] },
+                { "type": "SpriteRenderer", "sprite": "Sprites/pet", "flipX": true },
+                { "type": "AudioChannel", "loop": true, "volume": 0.25 }
+            ] }
+            """);
+        var line = _content.Loader.Instantiate("Templates/Line");
+        _content.Host.Step();
+        line.GetComponent<LineRenderer>()!.SetPositions([new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(1, 1.5f)]);
+
+        var saved = _content.Loader.Save(line);
+        var copies = new[] { _content.Loader.Instantiate(TemplateReader.Parse(saved, "Templates/Saved", _content.Loader)), _content.Loader.Clone(line) };
+        _content.Host.Step();
+
+        foreach (var copy in copies)
+        {
+            Assert.Equal(("DrawObj", 8), (copy.Tag, copy.Layer));
+            var r = copy.GetComponent<LineRenderer>()!;
+            Assert.Equal((0.12f, Color.FromHex("#2b2d42"), 5), (r.Width, r.Color, r.SortingOrder));
+            Assert.Equal(new[] { new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(1, 1.5f) }, r.Positions);
+            var edge = copy.GetComponent<Physics.EdgeCollider>()!;
+            Assert.True(edge.IsSensor);
+            Assert.Equal(new[] { Vector2.Zero, Vector2.UnitX, new Vector2(2, 1) }, edge.Points);
+            var circle = copy.GetComponent<Physics.CircleCollider>()!;
+            Assert.Equal((0.1f, Vector2.UnitX), (circle.Radius, circle.Offset));
+            var sprite = copy.GetComponent<SpriteRenderer>()!;
+            Assert.Equal(("Sprites/pet", true), (sprite.Sprite!.Path, sprite.FlipX));
+            var channel = copy.GetComponent<Audio.AudioChannel>()!;
+            Assert.Equal((true, 0.25f), (channel.Loop, channel.Volume));
+        }
+    }
+
+    [Fact]
     public void Save_writes_changed_values_and_leaves_out_defaults_and_unsaved_members()
     {
         var pet = _content.Loader.Instantiate("Templates/Pet");

@@ -36,6 +36,7 @@ public sealed class TemplateErrorTests : IDisposable
         { """{ "components": [ { "type": "Tuning", "picture": "../../etc/x" } ] }""", "$.components[0].picture", "bad resource path" },
         { """{ "components": [ { "type": "Links", "spawn": { "template": "Templates/None" } } ] }""", "$.components[0].spawn.template", "no template 'Templates/None'" },
         { """{ "position": [0, "up"] }""", "$.position[1]", "expected a number" },
+        { """{ "components": [ { "type": "Tuning", "speed": 1, "Speed": 2 } ] }""", "$.components[0].Speed", "set twice" },
         { """{ "colour": "red" }""", "$.colour", "unknown key 'colour'" },
         { """{ "name": "A", "name": "B" }""", "$.name", "appears twice" },
         { """{ "children": [ { "template": "Templates/Pet", "components": [] } ] }""", "$.children[0].components", "a template instance takes only" },
