@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Platform.Tests.Resources;
@@ -25,7 +26,7 @@ public sealed class SpriteAndClipTests : IDisposable
 
         var plain = _content.Loader.LoadSprite("Sprites/plain");
         Assert.Equal(new Vector2(0.5f, 0.5f), plain.Pivot);
-        Assert.Equal(64 / Rendering.Sprite.DefaultPixelsPerUnit, plain.WorldSize.X);
+        Assert.Equal(64 / Sprite.DefaultPixelsPerUnit, plain.WorldSize.X);
         Assert.Empty(_content.Log.Lines);
     }
 
@@ -70,7 +71,7 @@ public sealed class SpriteAndClipTests : IDisposable
         _content.Loader.LoadSprite("Sprites/odd");
 
         Assert.False(sprite.Missing);
-        Assert.Equal(Rendering.Sprite.DefaultPixelsPerUnit, sprite.PixelsPerUnit);
+        Assert.Equal(Sprite.DefaultPixelsPerUnit, sprite.PixelsPerUnit);
         Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
         Assert.Contains("Sprites/odd", Assert.Single(_content.Log.Lines));
     }

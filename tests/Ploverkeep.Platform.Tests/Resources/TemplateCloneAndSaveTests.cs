@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ploverkeep.Platform.Audio;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Physics;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Resources;
 
@@ -131,14 +133,14 @@ public sealed class TemplateCloneAndSaveTests : IDisposable
             var r = copy.GetComponent<LineRenderer>()!;
             Assert.Equal((0.12f, Color.FromHex("#2b2d42"), 5), (r.Width, r.Color, r.SortingOrder));
             Assert.Equal(new[] { new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(1, 1.5f) }, r.Positions);
-            var edge = copy.GetComponent<Physics.EdgeCollider>()!;
+            var edge = copy.GetComponent<EdgeCollider>()!;
             Assert.True(edge.IsSensor);
             Assert.Equal(new[] { Vector2.Zero, Vector2.UnitX, new Vector2(2, 1) }, edge.Points);
-            var circle = copy.GetComponent<Physics.CircleCollider>()!;
+            var circle = copy.GetComponent<CircleCollider>()!;
             Assert.Equal((0.1f, Vector2.UnitX), (circle.Radius, circle.Offset));
             var sprite = copy.GetComponent<SpriteRenderer>()!;
             Assert.Equal(("Sprites/pet", true), (sprite.Sprite!.Path, sprite.FlipX));
-            var channel = copy.GetComponent<Audio.AudioChannel>()!;
+            var channel = copy.GetComponent<AudioChannel>()!;
             Assert.Equal((true, 0.25f), (channel.Loop, channel.Volume));
         }
     }

@@ -153,6 +153,6 @@ public sealed class TemplateInstantiateTests : IDisposable
         Assert.Null(ComponentTypes.Find("Renderer"));
         var e = Assert.Throws<ArgumentException>(() => ComponentTypes.Register<Clash.Label>());
         Assert.Contains("already taken", e.Message);
-        Assert.Equal(typeof(UI.Label), ComponentTypes.Find("Label"));
+        Assert.Equal(typeof(global::Ploverkeep.Platform.UI.Label), ComponentTypes.Find("Label"));
     }
 }
