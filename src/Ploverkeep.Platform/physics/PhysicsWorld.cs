@@ -114,15 +114,16 @@ public sealed class PhysicsWorld
     public RaycastHit? Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = AllLayers)
     {
         if (!PhysicsMath.IsFinite(origin)) return null;
+        SyncTransforms();
         var length = direction.Length();
         if (!(length > 1e-12f) || !float.IsFinite(length) || !(distance > 1e-6f))
         {
             // Zero direction or length: a point query (the solver's ray cast cannot take it).
-            var at = OverlapPoint(origin, layerMask);
+            var at = OverlapPointNow(origin, layerMask);
             return at is null ? null : new RaycastHit(at, origin, Vector2.Zero, 0f);
         }
         var dir = direction / length;
-        var inside = OverlapPoint(origin, layerMask);
+        var inside = OverlapPointNow(origin, layerMask);
         if (inside is not null) return new RaycastHit(inside, origin, -dir, 0f);
 
         if (distance > MaxRayDistance) distance = MaxRayDistance;
@@ -154,6 +155,12 @@ public sealed class PhysicsWorld
     public Collider? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
         if (!PhysicsMath.IsFinite(point)) return null;
+        SyncTransforms();
+        return OverlapPointNow(point, layerMask);
+    }
+
+    private Collider? OverlapPointNow(Vector2 point, int layerMask)
+    {
         _queryPoint = PhysicsMath.ToA(point);
         _queryMask = layerMask;
         _pointHit = null;
@@ -187,6 +194,7 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         if (!PhysicsMath.IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
+        SyncTransforms();
         _queryStamp++;
         _queryPoint = PhysicsMath.ToA(center);
         _queryRadius = radius;
@@ -213,6 +221,15 @@ public sealed class PhysicsWorld
     private static bool InMask(Collider c, int mask) => (mask & (1 << c.SceneObject.Layer)) != 0;
 
     // ================================================================ the step
+
+    /// <summary>
+    /// Brings bodies and colliders up to date with transforms that code changed since the last step.
+    /// Steps and queries do this themselves.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (!_world.IsLocked) PushTransforms();
+    }
 
     internal void Step(float dt)
     {
@@ -573,6 +590,7 @@ public sealed class PhysicsWorld
             // It may have been moved by code while out of the world.
             Teleport(b);
             nb.Enabled = true;
+            _teleported = nb;
         }
         else nb.Enabled = false;
     }
@@ -680,7 +698,7 @@ public sealed class PhysicsWorld
         {
             PhysicsMath.Frame(c.Transform, out var world, out var position, out var angle);
             var relative = PhysicsMath.Relative(world, position, angle);
-            if (c.StaticBody is { } sb && !PhysicsMath.NearlyEqual(relative, c.BuiltRelative))
+            if (c.StaticBody is not null && !PhysicsMath.NearlyEqual(relative, c.BuiltRelative))
             {
                 BuildFixtures(c);
                 return;
