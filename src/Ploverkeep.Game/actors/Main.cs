@@ -9,9 +9,9 @@ namespace Ploverkeep.Game.Actors;
 
 /// <summary>
 /// The pet the player protects. It stands still with no body while the player draws, gets a
-/// dynamic body when the line is released, and dies when it falls out of the level.
-/// This is the pet's core as the level flow needs it; its skins, hazard contacts and animations
-/// are filled in with the pet's own work.
+/// dynamic body when the line is released, and dies when it touches a hazard or falls out of the
+/// level. This is the pet's core as the level flow needs it: the skin shows as the skin's preview
+/// picture on the pet's sprite, and animations go to an animator when the pet has one.
 /// </summary>
 public class Main : Component
 {
@@ -38,6 +38,8 @@ public class Main : Component
         var index = GameController.Instance?.currentSkin ?? 0;
         if (index < 0 || index >= ListSkinName.Count) index = 0;
         SkinName = ListSkinName.Count > 0 ? ListSkinName[index] : "";
+        if (GetComponent<SpriteRenderer>() is { } sprite)
+            sprite.Sprite = Scene.Resources.LoadSprite("Skins/" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/preview");
     }
 
     /// <summary>Plays a named animation on the pet.</summary>
@@ -81,6 +83,25 @@ public class Main : Component
             else dropCount = 0;
             lastY = y;
         }
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (died || GameController.Instance?.currentLevelController is { complete: true }) return;
+        var tag = contact.OtherTag;
+        if (tag is "DangerousObj" or "Bomb" or "Bee" or "Poison")
+        {
+            if (tag == "Bee") PlayAnimation("cat_3");
+            var level = LevelInPlay.Current;
+            if (level is not null) level.playerAlive = false;
+            if (GetComponent<Body>() is { } body) body.BodyType = BodyType.Static;
+            SoundManager.Instance?.PlayDieSound();
+            StartGameOver();
+            SoundManager.Instance?.StopTickLoop();
+            SoundManager.Instance?.StopBeeLoop();
+            died = true;
+        }
+        else if (tag == "DrawObj" && drop) PlayAnimation("cat_2");
     }
 
     /// <summary>Starts the game over: the game flow controller's lose sequence, or the level host's.</summary>

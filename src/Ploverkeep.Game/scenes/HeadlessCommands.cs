@@ -1,3 +1,6 @@
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Store;
+
 namespace Ploverkeep.Game.Scenes;
 
 /// <summary>The program's commands that run without a window (play, check-levels).</summary>
@@ -9,7 +12,67 @@ public static class HeadlessCommands
     /// <summary>Runs the command; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        stderr.WriteLine($"'{args[0]}' is not available yet.");
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length == 0 || !Handles(args))
+        {
+            stderr.WriteLine("ploverkeep: no headless command given.");
+            return 2;
+        }
+        return args[0] switch
+        {
+            "play" => Play(args[1..], stdout, stderr),
+            _ => NotYet(args[0], stderr),
+        };
+    }
+
+    private static int NotYet(string command, TextWriter stderr)
+    {
+        stderr.WriteLine($"ploverkeep: '{command}' is not available yet.");
         return 2;
+    }
+
+    private static int Play(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!PlayArguments.TryParse(args, out var parsed, out var error))
+        {
+            stderr.WriteLine($"ploverkeep play: {error}");
+            stderr.WriteLine(PlayArguments.Usage);
+            return 2;
+        }
+        SqliteKeyValueStore? store = null;
+        try
+        {
+            if (parsed.DataDir is not null)
+            {
+                try
+                {
+                    store = SqliteKeyValueStore.Open(DataLocation.StoreFile(parsed.DataDir), new Log());
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    stderr.WriteLine($"ploverkeep play: cannot use the data folder '{parsed.DataDir}': {e.Message}");
+                    return 2;
+                }
+            }
+            var result = LevelRun.Play(new LevelRunOptions
+            {
+                Level = parsed.Level,
+                UseHint = parsed.UseHint,
+                Stroke = parsed.Stroke,
+                Seed = parsed.Seed,
+                Store = store,
+            });
+            stdout.WriteLine(result.ToJson());
+            return 0;
+        }
+        catch (LevelRunException e)
+        {
+            stderr.WriteLine($"ploverkeep play: {e.Message}");
+            return 2;
+        }
+        finally
+        {
+            store?.Dispose();
+        }
     }
 }

@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Store;
+
+namespace Ploverkeep.Game.Scenes;
+
+/// <summary>
+/// Plays one level of the real game scene without a window: the level is opened as the stored
+/// current level, the stroke is drawn with the scripted pointer (one point per frame, then the
+/// release), and frames run until the level is won, lost, or the time is up.
+/// </summary>
+public static class LevelRun
+{
+    public static LevelRunResult Play(LevelRunOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        GameScene.RegisterComponentTypes();
+        var store = options.Store ?? new MemoryKeyValueStore();
+        var log = new Log();
+        using var host = new GameHost(new SceneOptions { Seed = options.Seed, Store = store, ContentRoot = options.ContentRoot, Log = log });
+        var scene = host.Scene;
+        var path = GameController.LevelPathPrefix + options.Level.ToString(CultureInfo.InvariantCulture);
+        if (options.Level < 1) throw new LevelRunException($"There is no level {options.Level}: levels start at 1.");
+        if (!scene.Resources.TryLoadTemplate(path, out _, out var error))
+            throw new LevelRunException($"Level {options.Level} does not load: {FirstLine(error)}");
+
+        store.SetInt(ProgressKeys.CurrentLevel, options.Level);
+        GameScene.Build(scene);
+        host.Step(); // launch: the home controller opens the stored level
+        host.Step(); // the level's own start: pets and ink budget
+
+        var game = GameController.Instance ?? throw new LevelRunException("The game scene has no game flow controller.");
+        var level = game.currentLevelController;
+        if (level is null || game.currentLevel != options.Level)
+            throw new LevelRunException($"Level {options.Level} does not load: {LastProblem(log)}");
+        var draw = game.drawTool;
+
+        IReadOnlyList<Vector2> stroke = [];
+        if (options.UseHint)
+        {
+            if (level.LineHint is null) throw new LevelRunException($"Level {options.Level} has no hint line to draw.");
+            stroke = level.LineHint.Children.Select(dot => dot.Position2).ToArray();
+        }
+        else if (options.Stroke is not null) stroke = options.Stroke;
+
+        var start = scene.Time.Time;
+        var next = 0;
+        var released = stroke.Count == 0;
+        string outcome;
+        while (true)
+        {
+            if (next < stroke.Count)
+            {
+                if (next == 0) host.PressWorld(stroke[0]);
+                else host.MoveWorld(stroke[next]);
+                next++;
+            }
+            else if (!released)
+            {
+                host.Release();
+                released = true;
+            }
+            host.Step();
+            if (level.complete) { outcome = LevelRunResult.Won; break; }
+            if (!level.playerAlive || level.mainFace.Any(pet => pet.died)) { outcome = LevelRunResult.Lost; break; }
+            if (scene.Time.Time - start >= options.MaxSeconds) { outcome = LevelRunResult.Running; break; }
+        }
+
+        var ink = draw?.CountBrush ?? 0;
+        var stars = outcome == LevelRunResult.Won ? InkScore.Stars(ink, level.MaxBrush) : 0;
+        return new LevelRunResult(options.Level, outcome, stars, ink, level.MaxBrush, scene.Time.Time - start);
+    }
+
+    private static string FirstLine(string text)
+    {
+        var i = text.IndexOf('\n');
+        return (i < 0 ? text : text[..i]).Trim();
+    }
+
+    private static string LastProblem(Log log)
+    {
+        var line = log.Lines.LastOrDefault(l => l.StartsWith("[warn]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal));
+        return line is null ? "it did not start." : FirstLine(line);
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Ploverkeep.Platform.Store;
+
+namespace Ploverkeep.Game.Scenes;
+
+/// <summary>What a headless run of one level draws and how long it may take.</summary>
+public sealed class LevelRunOptions
+{
+    public int Level { get; init; } = 1;
+    /// <summary>Draw through the level's own hint dots.</summary>
+    public bool UseHint { get; init; }
+    /// <summary>The stroke in world points when not the hint; null and no hint: nothing is drawn.</summary>
+    public IReadOnlyList<Vector2>? Stroke { get; init; }
+    public int Seed { get; init; }
+    /// <summary>The progress store the game reads and writes; a fresh in-memory one when null.</summary>
+    public IKeyValueStore? Store { get; init; }
+    /// <summary>The content folder; the program's own when null.</summary>
+    public string? ContentRoot { get; init; }
+    /// <summary>Game seconds after which the run stops with the outcome "running".</summary>
+    public float MaxSeconds { get; init; } = 30f;
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Ploverkeep.Game.Scenes;
+
+/// <summary>
+/// The arguments of <c>ploverkeep play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR]</c>.
+/// A stroke file is a JSON list of [x, y] world points.
+/// </summary>
+public sealed class PlayArguments
+{
+    /// <summary>How far from the origin a stroke point may lie, in world units.</summary>
+    public const float MaxCoordinate = 100f;
+
+    public const string Usage = "usage: ploverkeep play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR]";
+
+    public int Level { get; private init; }
+    public bool UseHint { get; private init; }
+    public IReadOnlyList<Vector2>? Stroke { get; private init; }
+    public int Seed { get; private init; }
+    public string? DataDir { get; private init; }
+
+    /// <summary>Reads the arguments after "play"; a problem is reported as one line in <paramref name="error"/>.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out PlayArguments parsed, out string error)
+    {
+        parsed = new PlayArguments();
+        int? level = null;
+        string? stroke = null;
+        var seed = 0;
+        string? dataDir = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            if (flag is not ("--level" or "--stroke" or "--seed" or "--data-dir"))
+            {
+                error = flag.StartsWith('-') ? $"unknown option '{flag}'." : $"unexpected argument '{flag}'.";
+                return false;
+            }
+            if (!seen.Add(flag))
+            {
+                error = $"{flag} is given twice.";
+                return false;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{flag} needs a value.";
+                return false;
+            }
+            var value = args[++i];
+            switch (flag)
+            {
+                case "--level":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = $"--level takes a level number (1 or more), not '{value}'.";
+                        return false;
+                    }
+                    level = n;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+                    {
+                        error = $"--seed takes a whole number, not '{value}'.";
+                        return false;
+                    }
+                    break;
+                case "--stroke":
+                    stroke = value;
+                    break;
+                case "--data-dir":
+                    dataDir = value;
+                    break;
+            }
+        }
+        if (level is null)
+        {
+            error = "--level is required.";
+            return false;
+        }
+
+        IReadOnlyList<Vector2>? points = null;
+        var hint = stroke == "hint";
+        if (stroke is not null && !hint && !TryReadStroke(stroke, out points, out error)) return false;
+
+        parsed = new PlayArguments { Level = level.Value, UseHint = hint, Stroke = points, Seed = seed, DataDir = dataDir };
+        error = "";
+        return true;
+    }
+
+    /// <summary>Reads a stroke file: a JSON list of [x, y] pairs of finite numbers within ±100.</summary>
+    public static bool TryReadStroke(string file, out IReadOnlyList<Vector2>? points, out string error)
+    {
+        points = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read the stroke file '{file}': {e.Message}";
+            return false;
+        }
+        return TryParseStroke(text, file, out points, out error);
+    }
+
+    /// <summary>Parses stroke JSON; <paramref name="name"/> names it in messages.</summary>
+    public static bool TryParseStroke(string json, string name, out IReadOnlyList<Vector2>? points, out string error)
+    {
+        points = null;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            error = $"the stroke file '{name}' is not valid JSON ({e.Message.Split('\n')[0].TrimEnd('.')}).";
+            return false;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Array)
+            {
+                error = $"the stroke file '{name}' must hold a JSON list of [x, y] points.";
+                return false;
+            }
+            var list = new List<Vector2>(root.GetArrayLength());
+            var index = 0;
+            foreach (var item in root.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 2
+                    || !TryCoordinate(item[0], out var x) || !TryCoordinate(item[1], out var y))
+                {
+                    error = $"point {index} of the stroke file '{name}' is not an [x, y] pair of numbers.";
+                    return false;
+                }
+                if (MathF.Abs(x) > MaxCoordinate || MathF.Abs(y) > MaxCoordinate)
+                {
+                    error = $"point {index} of the stroke file '{name}' lies too far away ({x.ToString(CultureInfo.InvariantCulture)}, {y.ToString(CultureInfo.InvariantCulture)}); coordinates must lie within ±{MaxCoordinate.ToString(CultureInfo.InvariantCulture)}.";
+                    return false;
+                }
+                list.Add(new Vector2(x, y));
+                index++;
+            }
+            if (list.Count == 0)
+            {
+                error = $"the stroke file '{name}' holds no points.";
+                return false;
+            }
+            points = list;
+            error = "";
+            return true;
+        }
+    }
+
+    private static bool TryCoordinate(JsonElement e, out float value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d)) return false;
+        value = (float)d;
+        return float.IsFinite(value);
+    }
+}
