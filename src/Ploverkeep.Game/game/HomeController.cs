@@ -1,4 +1,5 @@
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Tween;
 
 namespace Ploverkeep.Game.Game;
 
@@ -35,7 +36,7 @@ public sealed class HomeController : Component
         if (Logo is not null)
         {
             Logo.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
-            Motion.Kill(Logo.Transform);
+            Scene.Tweens.Kill(Logo.Transform);
             NextRotate();
         }
         DrawToolObject?.SetActive(false);
@@ -43,7 +44,7 @@ public sealed class HomeController : Component
 
     protected override void OnDisabled()
     {
-        if (Logo is not null) Motion.Kill(Logo.Transform);
+        if (Logo is not null) Scene.Tweens.Kill(Logo.Transform);
     }
 
     private static SceneObject? DrawToolObject => GameController.Instance?.drawTool?.SceneObject;
@@ -83,20 +84,20 @@ public sealed class HomeController : Component
         if (!Wiggling) return;
         var delay = Random.Range(2f, 5f);
         var angle = Random.Range(3f, 5f);
-        Motion.Rotate(Logo!.Transform, angle, 0.4f).SetDelay(delay).OnComplete(NextRotate1);
+        Scene.Tweens.Rotate(Logo!.Transform, angle, 0.4f).SetDelay(delay).SetEase(Ease.Linear).OnComplete(NextRotate1);
     }
 
     public void NextRotate1()
     {
         if (!Wiggling) return;
         var angle = Random.Range(-5f, -3f);
-        Motion.Rotate(Logo!.Transform, angle, 0.4f).OnComplete(NextRotate2);
+        Scene.Tweens.Rotate(Logo!.Transform, angle, 0.4f).SetEase(Ease.Linear).OnComplete(NextRotate2);
     }
 
     public void NextRotate2()
     {
         if (!Wiggling) return;
-        Motion.Rotate(Logo!.Transform, 0f, 0.2f).OnComplete(NextRotate);
+        Scene.Tweens.Rotate(Logo!.Transform, 0f, 0.2f).SetEase(Ease.Linear).OnComplete(NextRotate);
     }
 
     private bool Wiggling => Logo is not null && !IsDestroyed && SceneObject.ActiveInHierarchy;

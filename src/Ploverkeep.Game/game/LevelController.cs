@@ -1,6 +1,7 @@
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Tween;
 using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Game.Game;
@@ -91,7 +92,7 @@ public sealed class LevelController : Component
         ListPointHint = list.ToArray();
         var pen = Pen;
         if (pen is null) return;
-        Motion.Kill(pen.Transform);
+        Scene.Tweens.Kill(pen.Transform);
         if (ListPointHint.Length < 2) return;
         pen.Transform.Position = ListPointHint[1].Position;
         indexPoint = 2;
@@ -110,9 +111,9 @@ public sealed class LevelController : Component
     {
         var pen = Pen;
         if (pen is null || indexPoint >= ListPointHint.Length) return;
-        Motion.Move(pen.Transform, ListPointHint[indexPoint].Position, PenHopTime)
+        Scene.Tweens.Move(pen.Transform, ListPointHint[indexPoint].Position, PenHopTime)
             
-            .OnComplete(DoneMove);
+            .SetEase(Ease.Linear).OnComplete(DoneMove);
         indexPoint += 1;
     }
 
@@ -137,7 +138,7 @@ public sealed class LevelController : Component
             LineHint.SceneObject.SetActive(false);
             if (GameController.Instance is { } game && game.PenTutorial is { } pen)
             {
-                Motion.Kill(pen.Transform);
+                Scene.Tweens.Kill(pen.Transform);
                 pen.SetActive(false);
             }
         }
