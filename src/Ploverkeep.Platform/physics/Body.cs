@@ -163,7 +163,7 @@ public sealed class Body : Component
     /// <summary>The body's world position (its object's position); setting it moves the object.</summary>
     public Vector2 Position
     {
-        get => Native is { World: not null } ? PhysicsMath.FromA(Native.Position) : Transform.Position2;
+        get => InStep ? PhysicsMath.FromA(Native!.Position) : Transform.Position2;
         set
         {
             if (!PhysicsMath.IsFinite(value)) return;
@@ -175,7 +175,7 @@ public sealed class Body : Component
     /// <summary>The body's world rotation in degrees; setting it turns the object.</summary>
     public float Rotation
     {
-        get => Native is { World: not null } ? Native.Rotation * PhysicsMath.Rad2Deg : Transform.Rotation;
+        get => InStep ? Native!.Rotation * PhysicsMath.Rad2Deg : Transform.Rotation;
         set
         {
             if (!float.IsFinite(value)) return;
@@ -183,6 +183,9 @@ public sealed class Body : Component
             if (Native is not null) World.PushTransform(this);
         }
     }
+
+    /// <summary>The native body is simulated and in step with the transform (no move by code waiting to be synced).</summary>
+    private bool InStep => Native is { Enabled: true, World: not null } && Transform.Version == SyncedVersion;
 
     /// <summary>A force acting over the next physics step only.</summary>
     public void AddForce(Vector2 force)
