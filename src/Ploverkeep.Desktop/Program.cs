@@ -1,1 +1,18 @@
-﻿Console.WriteLine("Hello, World!");
+using Ploverkeep.Desktop;
+using Ploverkeep.Game.Scenes;
+
+if (HeadlessCommands.Handles(args))
+    return HeadlessCommands.Run(args, Console.Out, Console.Error);
+
+var options = CommandLine.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+if (options.Help)
+{
+    Console.Out.WriteLine(CommandLine.HelpText);
+    return 0;
+}
+return DesktopApp.Run(options);

@@ -60,7 +60,7 @@ public sealed class Animator : Component
         State = state;
         StateTime = 0;
         IsFinished = false;
-        ShowRenderers(true);
+        ShowRenderers(GetState(state) is not { HideRenderers: true });
         Refresh();
     }
 

@@ -24,6 +24,9 @@ public sealed class AnimatorState
     /// <summary>Hide the object's renderers once this state has ended (an effect that plays once).</summary>
     public bool HideWhenDone { get; set; }
 
+    /// <summary>The object's renderers stay hidden while this state plays (a pause between effects).</summary>
+    public bool HideRenderers { get; set; }
+
     /// <summary>How long the state lasts once, in seconds (infinite for a looping state).</summary>
     public float Length
     {

@@ -10,7 +10,14 @@ namespace Ploverkeep.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component, IScreenWorldConverter
 {
-    public float OrthographicSize { get; set; } = 5.35f;
+    private float _orthographicSize = 5.35f;
+
+    /// <summary>Half the view height in world units; only positive finite values are taken.</summary>
+    public float OrthographicSize
+    {
+        get => _orthographicSize;
+        set { if (value > 0 && float.IsFinite(value)) _orthographicSize = value; }
+    }
     public Color BackgroundColor { get; set; } = new(0.8f, 0.9f, 1f);
     public bool IsMain { get; set; } = true;
 
@@ -31,6 +38,32 @@ public sealed class Camera : Component, IScreenWorldConverter
         var pixelsPerUnit = s.Height / ViewHeight;
         var c = Transform.Position2;
         return new Vector2(s.Width / 2f + (world.X - c.X) * pixelsPerUnit, s.Height / 2f - (world.Y - c.Y) * pixelsPerUnit);
+    }
+
+    /// <summary>Screen pixels per world unit on the scene's screen.</summary>
+    public float PixelsPerUnit => Scene.Screen.Height / ViewHeight;
+
+    /// <summary>The world-to-screen mapping as a matrix (screen origin top-left, y down).</summary>
+    public Matrix3x2 WorldToScreenMatrix
+    {
+        get
+        {
+            var s = Scene.Screen;
+            var ppu = s.Height / ViewHeight;
+            var c = Transform.Position2;
+            return Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(s.Width / 2f - c.X * ppu, s.Height / 2f + c.Y * ppu);
+        }
+    }
+
+    /// <summary>The world rectangle the camera shows (min and max corners).</summary>
+    public (Vector2 Min, Vector2 Max) ViewBounds
+    {
+        get
+        {
+            var c = Transform.Position2;
+            var half = new Vector2(ViewWidth / 2f, OrthographicSize);
+            return (c - half, c + half);
+        }
     }
 
     protected internal override void OnEnabled()

@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Ploverkeep.Desktop;
+
+/// <summary>Reads the program's options; a bad option is an error message, never a crash.</summary>
+public static class CommandLine
+{
+    public const string HelpText =
+        """
+        Usage: ploverkeep [options]
+               ploverkeep play|check-levels ...   (runs without a window)
+
+        Options:
+          --data-dir DIR        keep progress in DIR instead of the per-user data folder
+          --seed N              seed of the game's random generator (default 0)
+          --level N             open level N instead of the stored current level
+          --demo                show the renderer and UI demo scene instead of the game
+          --window-size WxH     initial window size in pixels (default 540x960)
+          --screenshot FILE     write the window's picture to FILE (PNG) after --frames frames, then exit
+          --frames N            run N frames at a fixed 1/60 s, then exit (default 60 with --screenshot)
+          --resize-to WxH       with --frames: resize the window to WxH halfway through the run
+          --verbose             show the window library's own log lines
+          --help                show this text
+
+        Keys: Esc = back (quits from the home screen), F11 = full screen.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and an error message.</summary>
+    public static DesktopOptions? Parse(string[] args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length) throw new OptionException($"{a} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--help": case "-h": case "-?": o.Help = true; break;
+                    case "--data-dir": o.DataDir = Value(); if (o.DataDir.Length == 0) throw new OptionException("--data-dir needs a folder."); break;
+                    case "--seed": o.Seed = Int(a, Value(), int.MinValue); break;
+                    case "--level": o.Level = Int(a, Value(), 1); break;
+                    case "--demo": o.Demo = true; break;
+                    case "--screenshot": o.ScreenshotFile = Value(); if (o.ScreenshotFile.Length == 0) throw new OptionException("--screenshot needs a file name."); break;
+                    case "--frames": o.Frames = Int(a, Value(), 1); break;
+                    case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Value()); break;
+                    case "--resize-to": o.ResizeTo = Size(a, Value()); break;
+                    case "--bare-window": o.BareWindow = true; break;
+                    case "--report-startup": o.ReportStartup = true; break;
+                    case "--verbose": o.Verbose = true; break;
+                    default: throw new OptionException($"Unknown option '{a}'. Try --help.");
+                }
+            }
+            catch (OptionException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (o.ScreenshotFile is not null && o.Frames is null) o.Frames = 60;
+        if (o.ResizeTo is not null && o.Frames is null)
+        {
+            error = "--resize-to needs --frames (or --screenshot).";
+            return null;
+        }
+        return o;
+    }
+
+    private static int Int(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+            throw new OptionException(min == int.MinValue ? $"{option} needs a whole number, not '{text}'." : $"{option} needs a whole number of at least {min}, not '{text}'.");
+        return v;
+    }
+
+    private static (int, int) Size(string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 1 and <= 16384 && h is >= 1 and <= 16384)
+            return (w, h);
+        throw new OptionException($"{option} needs a size like 540x960, not '{text}'.");
+    }
+
+    private sealed class OptionException(string message) : Exception(message);
+}

@@ -1,0 +1,259 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using Ploverkeep.Game.Scenes;
+using Ploverkeep.Platform.Audio;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
+using Ploverkeep.Platform.UI;
+using Raylib_cs;
+
+namespace Ploverkeep.Desktop;
+
+/// <summary>
+/// The window: a resizable portrait window letterboxed to the 1080 × 1920 reference, drawing the
+/// scene each frame after stepping it, with the mouse as pointer, Esc as back, F11 for borderless
+/// full screen, typed text for the selected text input, and the window's focus, minimise and close
+/// turned into the app's focus, pause and quit events.
+/// </summary>
+public static class DesktopApp
+{
+    public static readonly Platform.Rendering.Color BarColor = Platform.Rendering.Color.FromHex("#1b1d2a");
+    public const float FixedFrameTime = 1f / 60f;
+
+    public static int Run(DesktopOptions o)
+    {
+        var log = new ConsoleLog();
+        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        if (!o.FixedTimeStep) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Mark("main");
+        Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Ploverkeep");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is there a display?).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(o.FixedTimeStep ? 0 : 60);
+
+        try
+        {
+            return o.BareWindow ? RunBare(o) : RunScene(o, log);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>An empty window, opened the same way, for start-up comparisons.</summary>
+    private static int RunBare(DesktopOptions o)
+    {
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Gfx.ToRaylib(BarColor));
+            Raylib.EndDrawing();
+            frames++;
+            if (frames == 1 && o.ReportStartup) ReportStartup();
+            if (o.Frames is { } n && frames >= n) break;
+        }
+        return 0;
+    }
+
+    internal static void Mark(string what)
+    {
+        if (Environment.GetEnvironmentVariable("PLOVERKEEP_TRACE_STARTUP") is null) return;
+        Console.Error.WriteLine($"  {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}");
+    }
+
+    private static int RunScene(DesktopOptions o, ILog log)
+    {
+        Mark("window open");
+        IAudioBackend audio = RaylibAudioBackend.Create(log);
+        Mark("audio");
+        var pointer = new RaylibPointerSource();
+        IKeyValueStore store;
+        if (o.Demo) store = new MemoryKeyValueStore();
+        else store = SqliteKeyValueStore.Open(DataLocation.StoreFile(o.DataDir), log);
+
+        var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scene = new Scene(new SceneOptions
+        {
+            Name = "Game",
+            Seed = o.Seed,
+            Log = log,
+            Store = store,
+            ContentRoot = ResourceLoader.DefaultContentRoot(),
+            Pointer = pointer,
+            AudioBackend = audio,
+            ScreenWidth = viewport.Width,
+            ScreenHeight = viewport.Height,
+        });
+        var vibration = new DesktopVibration();
+        var lifetime = new DesktopAppLifetime();
+        scene.Services.Set<IVibration>(vibration);
+        scene.Services.Set<IAppLifetime>(lifetime);
+        scene.Services.Set(new LaunchOptions { Level = o.Level, Seed = o.Seed });
+
+        var dpi = Raylib.GetWindowScaleDPI().X;
+        var textures = new TextureCache(log);
+        var fonts = new FontCache(scene.Resources.ContentRoot, log, dpi);
+        var text = new TextDrawer(fonts);
+        var grey = new GreyShader(log);
+        var world = new SceneDrawer(textures, text, grey);
+        var ui = new UiDrawer(textures, text);
+
+        using (scene.Enter())
+        {
+            try
+            {
+                using (scene.Batch())
+                {
+                    if (o.Demo) DemoScene.Build(scene);
+                    else GameScene.Build(scene);
+                }
+            }
+            catch (Exception e)
+            {
+                log.Error($"Building the scene failed: {e}");
+            }
+        }
+
+        Mark("scene built");
+        var exitCode = 0;
+        var frame = 0;
+        var focused = true;
+        var minimised = false;
+        var quitSent = false;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || lifetime.QuitRequested) break;
+
+                // Window state: focus, minimise, size.
+                var nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused) { focused = nowFocused; scene.SendAppFocus(focused); }
+                var nowMinimised = Raylib.IsWindowMinimized();
+                if (nowMinimised != minimised) { minimised = nowMinimised; scene.SendAppPause(minimised); }
+                if (!minimised)
+                {
+                    viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    if (viewport.Width != scene.Screen.Width || viewport.Height != scene.Screen.Height)
+                        scene.Screen.Resize(viewport.Width, viewport.Height);
+                }
+                pointer.ViewportOrigin = new Vector2(viewport.X, viewport.Y);
+
+                HandleKeys(scene, log);
+
+                var dt = o.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime();
+                scene.Step(dt);
+
+                var shake = vibration.Offset(scene.Time.UnscaledDeltaTime, viewport.Height / 960f);
+                var origin = new Vector2(viewport.X, viewport.Y) + shake;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Gfx.ToRaylib(BarColor));
+                Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(origin.X, origin.Y, 0);
+                Rlgl.DisableBackfaceCulling();
+                if (frame <= 1) Mark("stepped");
+                world.Draw(scene, viewport.Width, viewport.Height);
+                if (frame <= 1) Mark("world drawn");
+                ui.Draw(scene, viewport, origin);
+                if (frame <= 1) Mark("ui drawn");
+                Rlgl.PopMatrix();
+                Raylib.EndScissorMode();
+
+                frame++;
+                var last = o.Frames is { } total && frame >= total;
+                if (last && o.ScreenshotFile is { } file && !WriteScreenshot(file, log)) exitCode = 1;
+                Raylib.EndDrawing();
+                if (frame == 1 && o.ReportStartup) ReportStartup();
+
+                if (o.ResizeTo is { } size && o.Frames is { } n && frame == Math.Max(1, n / 2))
+                    Raylib.SetWindowSize(size.Width, size.Height);
+                if (last) break;
+            }
+        }
+        finally
+        {
+            if (!quitSent)
+            {
+                quitSent = true;
+                scene.SendAppQuit();
+            }
+            grey.Dispose();
+            fonts.Dispose();
+            textures.Dispose();
+            (audio as IDisposable)?.Dispose();
+            (store as IDisposable)?.Dispose();
+        }
+        return exitCode;
+    }
+
+    private static void HandleKeys(Scene scene, ILog log)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+        var ui = UiSystem.Of(scene);
+        var typed = new StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if ((ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || ((Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) && Raylib.IsKeyPressed(KeyboardKey.Insert)))
+        {
+            var clip = Raylib.GetClipboardText_();
+            if (!string.IsNullOrEmpty(clip)) typed.Append(clip.Replace('\n', ' ').Replace('\r', ' '));
+        }
+        using (scene.Enter())
+        {
+            if (typed.Length > 0) ui.SendText(typed.ToString());
+            if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.SendBackspace();
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) ui.SendSubmit();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                try { scene.Services.Get<IBackHandler>()?.OnBack(); }
+                catch (Exception e) { log.Error($"The back action failed: {e}"); }
+            }
+        }
+    }
+
+    /// <summary>Writes what the window shows now (the frame just drawn) as a PNG.</summary>
+    private static bool WriteScreenshot(string file, ILog log)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            // The library picks the format by extension: write a .png and move it into place.
+            var temp = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".tmp.png";
+            var ok = Raylib.ExportImage(image, temp);
+            Raylib.UnloadImage(image);
+            if (ok && temp != full) File.Move(temp, full, overwrite: true);
+            if (!ok) log.Error($"Could not write the screenshot to {full}.");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Could not write the screenshot to {file}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static void ReportStartup()
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        var ms = (DateTime.Now - started).TotalMilliseconds;
+        Console.Out.WriteLine($"first-frame-ms {ms:F0}");
+        Console.Out.Flush();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Ploverkeep.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public string? DataDir { get; set; }
+    public int Seed { get; set; }
+    public int? Level { get; set; }
+    public string? ScreenshotFile { get; set; }
+    /// <summary>Frames to run before the screenshot (or before exiting); null runs until closed.</summary>
+    public int? Frames { get; set; }
+    public bool Demo { get; set; }
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+    /// <summary>Resize the window to this size halfway through a run of <see cref="Frames"/> frames.</summary>
+    public (int Width, int Height)? ResizeTo { get; set; }
+    public bool Help { get; set; }
+    /// <summary>Open an empty window and nothing else (start-up time comparisons).</summary>
+    public bool BareWindow { get; set; }
+    /// <summary>Print the time from process start to the first frame on screen.</summary>
+    public bool ReportStartup { get; set; }
+    public bool Verbose { get; set; }
+
+    /// <summary>Runs at a fixed 1/60 s per frame (screenshots and timed runs are repeatable).</summary>
+    public bool FixedTimeStep => Frames is not null;
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Ploverkeep.Platform.Input;
+using Raylib_cs;
+
+namespace Ploverkeep.Desktop;
+
+/// <summary>
+/// The window's mouse (primary button) as the pointer, in viewport pixels; extra touch points, where
+/// the window library reports them, as further fingers. A click that goes down and up between two
+/// frames still counts: it is reported down for one frame and up on the next.
+/// </summary>
+public sealed class RaylibPointerSource : IPointerSource
+{
+    private bool _releaseNext;
+
+    /// <summary>Where the viewport's top-left corner is in the window.</summary>
+    public Vector2 ViewportOrigin { get; set; }
+
+    public PointerSample Sample()
+    {
+        var pos = Raylib.GetMousePosition() - ViewportOrigin;
+        var wheel = Raylib.GetMouseWheelMove();
+        bool down;
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            down = false;
+        }
+        else
+        {
+            down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                down = true;
+                _releaseNext = true;
+            }
+        }
+
+        List<Vector2>? extra = null;
+        var touches = Raylib.GetTouchPointCount();
+        if (touches > 1)
+        {
+            extra = new List<Vector2>(touches - 1);
+            for (var i = 1; i < touches; i++) extra.Add(Raylib.GetTouchPosition(i) - ViewportOrigin);
+        }
+        return new PointerSample(down, pos, wheel, extra);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Ploverkeep.Platform.UI;
+using Raylib_cs;
+using PColor = Ploverkeep.Platform.Rendering.Color;
+
+namespace Ploverkeep.Desktop;
+
+/// <summary>
+/// Lays out and draws text: lines broken at "\n" and (when asked) at spaces to fit a width, shrunk
+/// to fit its box when asked, aligned, with an optional outline and shadow, at pixel sizes the font
+/// cache rasterises exactly. Upright text is snapped to whole pixels so it stays sharp.
+/// </summary>
+public sealed class TextDrawer
+{
+    private static readonly Vector2[] OutlineDirections = Enumerable.Range(0, 16)
+        .Select(i => new Vector2(MathF.Cos(i * MathF.Tau / 16), MathF.Sin(i * MathF.Tau / 16))).ToArray();
+
+    private readonly FontCache _fonts;
+    private readonly List<string> _lines = new();
+
+    public TextDrawer(FontCache fonts) => _fonts = fonts;
+
+    public FontCache Fonts => _fonts;
+
+    public Vector2 Measure(Font font, string text, float size, float spacing) =>
+        string.IsNullOrEmpty(text) ? new Vector2(0, size) : Raylib.MeasureTextEx(font, text, size, spacing);
+
+    /// <summary>Breaks text into lines that fit <paramref name="maxWidth"/> pixels (when wrapping).</summary>
+    public void BreakLines(string text, Font font, float size, float spacing, float maxWidth, bool wrap, List<string> into)
+    {
+        into.Clear();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (!wrap || Measure(font, paragraph, size, spacing).X <= maxWidth)
+            {
+                into.Add(paragraph);
+                continue;
+            }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Measure(font, candidate, size, spacing).X > maxWidth)
+                {
+                    into.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            into.Add(line);
+        }
+    }
+
+    /// <summary>Draws a label in its rectangle (an item of the UI draw list).</summary>
+    public void DrawLabel(in UiDrawItem item, Label label)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var alpha = item.Alpha * label.Color.A;
+        if (alpha <= 0.002f) return;
+        var s = item.PixelScale;
+        if (!(s > 0)) return;
+        var rect = item.Rect;
+        var boxW = rect.Width * s;
+        var boxH = rect.Height * s;
+        var size = label.FontSize * s;
+        var spacing = label.LetterSpacing * s;
+        if (size < 1f) return;
+
+        var font = _fonts.Get(label.Font, size);
+        BreakLines(label.Text, font, size, spacing, boxW, label.Wrap, _lines);
+        var lineHeight = size * 1.12f;
+        if (label.ShrinkToFit)
+        {
+            var min = size * 0.5f;
+            while (size > min && (Widest(font, size, spacing) > boxW + 0.5f || _lines.Count * lineHeight - (lineHeight - size) > boxH + 0.5f))
+            {
+                size = MathF.Max(min, size * 0.92f);
+                spacing = label.LetterSpacing * s * size / (label.FontSize * s);
+                lineHeight = size * 1.12f;
+                font = _fonts.Get(label.Font, size);
+                BreakLines(label.Text, font, size, spacing, boxW, label.Wrap, _lines);
+            }
+        }
+
+        var blockH = _lines.Count * lineHeight - (lineHeight - size);
+        var top = label.VerticalAlign switch
+        {
+            VerticalAlign.Top => 0f,
+            VerticalAlign.Bottom => boxH - blockH,
+            _ => (boxH - blockH) / 2f,
+        };
+        var (angle, upright) = AngleOf(item.ToScreen);
+        var outline = label.OutlineColor is { } oc ? Gfx.ToRaylib(oc, item.Alpha) : default;
+        var outlineWidth = label.OutlineColor is not null ? label.OutlineWidth * s : 0f;
+        var shadow = label.ShadowColor is { } sc ? Gfx.ToRaylib(sc, item.Alpha) : default;
+        var color = Gfx.ToRaylib(label.Color, item.Alpha);
+
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var line = _lines[i];
+            if (line.Length == 0) continue;
+            var w = Measure(font, line, size, spacing).X;
+            var left = label.Align switch
+            {
+                TextAlign.Left => 0f,
+                TextAlign.Right => boxW - w,
+                _ => (boxW - w) / 2f,
+            };
+            var localTopLeft = new Vector2(rect.X + left / s, rect.YMax - (top + i * lineHeight) / s);
+            var pos = Vector2.Transform(localTopLeft, item.ToScreen);
+            if (upright) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+            if (label.ShadowColor is not null)
+                Raylib.DrawTextPro(font, line, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), Vector2.Zero, angle, size, spacing, shadow);
+            if (outlineWidth > 0.3f) DrawOutline(font, line, pos, angle, size, spacing, outlineWidth, outline);
+            Raylib.DrawTextPro(font, line, pos, Vector2.Zero, angle, size, spacing, color);
+        }
+    }
+
+    /// <summary>Draws one line of text with its top-left at <paramref name="pos"/> (screen pixels).</summary>
+    public void DrawLine(string? font, string text, Vector2 pos, float size, Color color, float angle = 0f, float outlineWidth = 0f, Color outline = default)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1f) return;
+        var f = _fonts.Get(font, size);
+        if (angle == 0f) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        if (outlineWidth > 0.3f) DrawOutline(f, text, pos, angle, size, 0, outlineWidth, outline);
+        Raylib.DrawTextPro(f, text, pos, Vector2.Zero, angle, size, 0, color);
+    }
+
+    private static void DrawOutline(Font font, string text, Vector2 pos, float angle, float size, float spacing, float width, Color color)
+    {
+        var steps = width > 3f ? 16 : 8;
+        for (var k = 0; k < 16; k += 16 / steps)
+            Raylib.DrawTextPro(font, text, pos + OutlineDirections[k] * width, Vector2.Zero, angle, size, spacing, color);
+    }
+
+    private float Widest(Font font, float size, float spacing)
+    {
+        var max = 0f;
+        foreach (var l in _lines) max = MathF.Max(max, Measure(font, l, size, spacing).X);
+        return max;
+    }
+
+    /// <summary>The on-screen angle (degrees, clockwise) of a matrix's x axis, and whether it is upright.</summary>
+    public static (float Angle, bool Upright) AngleOf(Matrix3x2 m)
+    {
+        var angle = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        var upright = MathF.Abs(angle) < 0.01f;
+        return (upright ? 0f : angle, upright);
+    }
+
+    public static PColor WithAlpha(PColor c, float a) => c with { A = c.A * a };
+}

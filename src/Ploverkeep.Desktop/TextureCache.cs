@@ -1,0 +1,77 @@
+using Ploverkeep.Platform.Objects;
+using Raylib_cs;
+using Sprite = Ploverkeep.Platform.Rendering.Sprite;
+
+namespace Ploverkeep.Desktop;
+
+/// <summary>
+/// Makes a sprite's texture on its first draw and keeps it in the sprite. A sprite without a file
+/// (the loader already named it in the log) or whose file will not load (named here, once) draws a
+/// magenta-and-navy checker instead.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly ILog _log;
+    private readonly List<Texture2D> _loaded = new();
+    private readonly HashSet<string> _failed = new();
+    private Texture2D _placeholder;
+
+    public TextureCache(ILog log) => _log = log;
+
+    public Texture2D Placeholder
+    {
+        get
+        {
+            if (_placeholder.Id != 0) return _placeholder;
+            var img = Raylib.GenImageChecked(4, 4, 1, 1, new Color(255, 0, 255, 255), new Color(43, 45, 66, 255));
+            _placeholder = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            Raylib.SetTextureFilter(_placeholder, TextureFilter.Point);
+            return _placeholder;
+        }
+    }
+
+    /// <summary>The sprite's texture, or the placeholder; <paramref name="isPlaceholder"/> tells which.</summary>
+    public Texture2D Get(Sprite? sprite, out bool isPlaceholder)
+    {
+        isPlaceholder = true;
+        if (sprite is null) return Placeholder;
+        if (sprite.Native is Texture2D t && t.Id != 0)
+        {
+            isPlaceholder = false;
+            return t;
+        }
+        if (sprite.Missing || sprite.FilePath is null || _failed.Contains(sprite.FilePath)) return Placeholder;
+
+        var file = sprite.FilePath;
+        Texture2D tex = default;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        if (File.Exists(file))
+        {
+            tex = Raylib.LoadTexture(file);
+        }
+        var t1 = sw.Elapsed.TotalMilliseconds;
+        if (tex.Id == 0)
+        {
+            _failed.Add(file);
+            _log.Warn($"Sprite '{sprite.Path}' could not be loaded from {file}: drawing a placeholder.");
+            return Placeholder;
+        }
+        if (Environment.GetEnvironmentVariable("NOMIP") is null) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        sprite.Native = tex;
+        if (Environment.GetEnvironmentVariable("PLOVERKEEP_TRACE_STARTUP") is not null) Console.Error.WriteLine($"    tex {sprite.Path} {t1:F1} + {sw.Elapsed.TotalMilliseconds - t1:F1} ms");
+        _loaded.Add(tex);
+        isPlaceholder = false;
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _loaded) Raylib.UnloadTexture(t);
+        _loaded.Clear();
+        if (_placeholder.Id != 0) Raylib.UnloadTexture(_placeholder);
+        _placeholder = default;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Ploverkeep.Platform.Services;
+
+/// <summary>Screen orientations, numbered as phones number them.</summary>
+public enum ScreenOrientation
+{
+    Unknown = 0,
+    Portrait = 1,
+    PortraitUpsideDown = 2,
+    LandscapeLeft = 3,
+    LandscapeRight = 4,
+}
