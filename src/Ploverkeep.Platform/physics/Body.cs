@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -49,6 +50,7 @@ public sealed class Body : Component
     }
 
     /// <summary>Shorthand for a kinematic body; clearing it makes the body dynamic.</summary>
+    [NotSaved]
     public bool IsKinematic
     {
         get => _bodyType == BodyType.Kinematic;
@@ -68,6 +70,7 @@ public sealed class Body : Component
     }
 
     /// <summary>World units per second.</summary>
+    [NotSaved]
     public Vector2 Velocity
     {
         get => Native is null ? _velocity : PhysicsMath.FromA(Native.LinearVelocity);
@@ -80,6 +83,7 @@ public sealed class Body : Component
     }
 
     /// <summary>Degrees per second (counter-clockwise positive).</summary>
+    [NotSaved]
     public float AngularVelocity
     {
         get => Native is null ? _angularVelocity : Native.AngularVelocity * PhysicsMath.Rad2Deg;
@@ -139,16 +143,15 @@ public sealed class Body : Component
     }
 
     /// <summary>
-    /// The body's mass: from its colliders' areas and densities, unless set to a positive value,
-    /// which then holds whatever colliders come and go (0 returns to the computed mass).
+    /// The mass of a dynamic body: <see cref="FixedMass"/> when set, else the sum of its colliders'
+    /// area × density. 0 before the body exists and for static and kinematic bodies.
     /// </summary>
-    public float Mass
+    public float Mass => Native is not null && _bodyType == BodyType.Dynamic ? Native.Mass : _massOverride;
+
+    /// <summary>A mass that holds whatever colliders come and go (the inertia scales with it); 0 = computed from the colliders.</summary>
+    public float FixedMass
     {
-        get
-        {
-            if (Native is not null && _bodyType == BodyType.Dynamic) return Native.Mass;
-            return _massOverride;
-        }
+        get => _massOverride;
         set
         {
             _massOverride = float.IsFinite(value) && value > 0f ? value : 0f;
@@ -161,6 +164,7 @@ public sealed class Body : Component
     public bool IsAwake => Native is { Enabled: true, Awake: true };
 
     /// <summary>The body's world position (its object's position); setting it moves the object.</summary>
+    [NotSaved]
     public Vector2 Position
     {
         get => InStep ? PhysicsMath.FromA(Native!.Position) : Transform.Position2;
@@ -173,6 +177,7 @@ public sealed class Body : Component
     }
 
     /// <summary>The body's world rotation in degrees; setting it turns the object.</summary>
+    [NotSaved]
     public float Rotation
     {
         get => InStep ? Native!.Rotation * PhysicsMath.Rad2Deg : Transform.Rotation;

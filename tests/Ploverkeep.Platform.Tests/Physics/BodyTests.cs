@@ -225,4 +225,46 @@ public class BodyTests
         PhysicsScene.Near(0.1, line.Transform.Position.Y + 2f, 0.02);
         Assert.Empty(edge.Fixtures);
     }
+
+    [Fact]
+    public void A_fixed_mass_holds_when_colliders_change_and_sets_how_impulses_move_the_body()
+    {
+        using var host = PhysicsScene.NewHost();
+        Body ball = null!;
+        host.Build(s =>
+        {
+            ball = PhysicsScene.Ball(s, Vector2.Zero);
+            ball.GravityScale = 0;
+            ball.FixedMass = 2;
+        });
+        PhysicsScene.Near(2, ball.Mass, 1e-4);
+        ball.GetComponent<CircleCollider>()!.Radius = 2;
+        ball.SceneObject.AddComponent<BoxCollider>();
+        PhysicsScene.Near(2, ball.Mass, 1e-4);
+        ball.ApplyImpulse(new Vector2(3, 0));
+        PhysicsScene.Near(1.5, ball.Velocity.X, 1e-4);
+
+        ball.FixedMass = 0;
+        PhysicsScene.Near(MathF.PI * 4 + 1, ball.Mass, 1e-3);
+    }
+
+    [Fact]
+    public void Colliders_of_a_destroyed_body_stay_behind_as_static_geometry()
+    {
+        using var host = PhysicsScene.NewHost();
+        Body ball = null!;
+        host.Build(s => ball = PhysicsScene.Ball(s, new Vector2(0, 3)));
+        host.Step(10);
+        var circle = ball.GetComponent<CircleCollider>()!;
+        ball.Destroy();
+        host.Step();
+        var at = circle.Transform.Position2;
+        host.StepSeconds(1f);
+
+        Assert.Null(circle.AttachedBody);
+        Assert.Equal(at, circle.Transform.Position2);
+        Assert.Same(circle, host.Scene.Physics.OverlapPoint(at));
+        Assert.Equal(1, host.Scene.Physics.LiveColliderCount);
+        Assert.Equal(0, host.Scene.Physics.LiveBodyCount);
+    }
 }
