@@ -786,6 +786,7 @@ public sealed class PhysicsWorld
         c.Proxies = null;
         if (c.Fixtures.Count == 0) return;
         var body = c.Fixtures[0].Body;
+        // (Destroying a touching contact wakes both bodies, so nothing sleeps on in mid-air.)
         foreach (var f in c.Fixtures) f.Body?.Remove(f);
         c.Fixtures.Clear();
         if (body?.Tag is Body owner) ApplyMass(owner);

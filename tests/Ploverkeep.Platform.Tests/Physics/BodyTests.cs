@@ -267,4 +267,34 @@ public class BodyTests
         Assert.Equal(1, host.Scene.Physics.LiveColliderCount);
         Assert.Equal(0, host.Scene.Physics.LiveBodyCount);
     }
+
+    [Theory]
+    [InlineData("hide")]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    [InlineData("unsimulate")]
+    public void A_ball_asleep_on_a_floor_falls_when_the_floor_goes(string how)
+    {
+        using var host = PhysicsScene.NewHost();
+        BoxCollider floor = null!;
+        Body ball = null!;
+        host.Build(s =>
+        {
+            floor = PhysicsScene.Ground(s);
+            if (how == "unsimulate") floor.SceneObject.AddComponent<Body>().BodyType = BodyType.Static;
+            ball = PhysicsScene.Ball(s, new Vector2(0, 1));
+        });
+        host.StepSeconds(3f);
+        Assert.False(ball.IsAwake);
+
+        switch (how)
+        {
+            case "hide": floor.SceneObject.SetActive(false); break;
+            case "disable": floor.Enabled = false; break;
+            case "destroy": floor.SceneObject.Destroy(); break;
+            default: floor.GetComponent<Body>()!.Simulated = false; break;
+        }
+        host.StepSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < -1f, $"the ball stayed at {ball.Transform.Position.Y}");
+    }
 }
