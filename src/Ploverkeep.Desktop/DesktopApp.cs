@@ -31,6 +31,12 @@ public static class DesktopApp
         if (!o.FixedTimeStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Mark("main");
+        // The scene, its pictures and its fonts are prepared while the window opens.
+        var audio = new AudioBackendSwitch();
+        var pointer = new RaylibPointerSource();
+        var vibration = new DesktopVibration();
+        var lifetime = new DesktopAppLifetime();
+        Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(o, log, audio, pointer, vibration, lifetime));
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Ploverkeep");
         if (!Raylib.IsWindowReady())
         {
@@ -42,7 +48,7 @@ public static class DesktopApp
 
         try
         {
-            return o.BareWindow ? RunBare(o) : RunScene(o, log);
+            return preparing is null ? RunBare(o) : RunScene(o, log, preparing.GetAwaiter().GetResult(), audio, pointer, vibration, lifetime);
         }
         finally
         {
@@ -72,58 +78,23 @@ public static class DesktopApp
         Console.Error.WriteLine($"  {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}");
     }
 
-    private static int RunScene(DesktopOptions o, ILog log)
+    private static int RunScene(DesktopOptions o, ILog log, StartupWork work, AudioBackendSwitch audio, RaylibPointerSource pointer, DesktopVibration vibration, DesktopAppLifetime lifetime)
     {
-        Mark("window open");
-        IAudioBackend audio = RaylibAudioBackend.Create(log);
-        Mark("audio");
-        var pointer = new RaylibPointerSource();
-        IKeyValueStore store;
-        if (o.Demo) store = new MemoryKeyValueStore();
-        else store = SqliteKeyValueStore.Open(DataLocation.StoreFile(o.DataDir), log);
-
-        var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var scene = new Scene(new SceneOptions
-        {
-            Name = "Game",
-            Seed = o.Seed,
-            Log = log,
-            Store = store,
-            ContentRoot = ResourceLoader.DefaultContentRoot(),
-            Pointer = pointer,
-            AudioBackend = audio,
-            ScreenWidth = viewport.Width,
-            ScreenHeight = viewport.Height,
-        });
-        var vibration = new DesktopVibration();
-        var lifetime = new DesktopAppLifetime();
-        scene.Services.Set<IVibration>(vibration);
-        scene.Services.Set<IAppLifetime>(lifetime);
-        scene.Services.Set(new LaunchOptions { Level = o.Level, Seed = o.Seed });
+        Mark("window open, scene prepared");
+        audio.Inner = RaylibAudioBackend.Create(log);
+        var scene = work.Scene;
+        var store = work.Store;
 
         var dpi = Raylib.GetWindowScaleDPI().X;
         var textures = new TextureCache(log);
         var fonts = new FontCache(scene.Resources.ContentRoot, log, dpi);
+        foreach (var (sprite, image) in work.Images) textures.Adopt(sprite, image);
+        foreach (var font in work.Fonts) fonts.Adopt(font);
         var text = new TextDrawer(fonts);
         var grey = new GreyShader(log);
         var world = new SceneDrawer(textures, text, grey);
         var ui = new UiDrawer(textures, text);
-
-        using (scene.Enter())
-        {
-            try
-            {
-                using (scene.Batch())
-                {
-                    if (o.Demo) DemoScene.Build(scene);
-                    else GameScene.Build(scene);
-                }
-            }
-            catch (Exception e)
-            {
-                log.Error($"Building the scene failed: {e}");
-            }
-        }
+        var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         Mark("scene built");
         var exitCode = 0;
@@ -192,7 +163,7 @@ public static class DesktopApp
             grey.Dispose();
             fonts.Dispose();
             textures.Dispose();
-            (audio as IDisposable)?.Dispose();
+            audio.Dispose();
             (store as IDisposable)?.Dispose();
         }
         return exitCode;

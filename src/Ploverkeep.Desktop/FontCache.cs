@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace Ploverkeep.Desktop;
 
 /// <summary>
-/// Fonts rasterised at the pixel size they are drawn at (so text stays crisp), made on first use.
-/// The default is the bundled font (content/Fonts); a font file that is missing or will not load
-/// falls back to the window library's built-in font, with one log line naming it.
+/// Fonts rasterised at the pixel size they are drawn at (so text stays crisp), made on first use or
+/// handed over ready-rasterised at start-up. The default is the bundled font (content/Fonts); a font
+/// file that is missing or will not load falls back to the window library's built-in font, with one
+/// log line naming it.
 /// </summary>
-public sealed class FontCache : IDisposable
+public sealed unsafe class FontCache : IDisposable
 {
     public const string DefaultFont = "Fonts/Comfortaa-Bold";
+    private const int GlyphPadding = 4;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -29,43 +31,100 @@ public sealed class FontCache : IDisposable
     /// <summary>Device pixels per drawing unit: glyphs are rasterised this much finer.</summary>
     public float DpiScale { get; set; }
 
+    /// <summary>The font path a label's font setting stands for.</summary>
+    public static string PathOf(string? fontPath) => string.IsNullOrEmpty(fontPath) ? DefaultFont : fontPath;
+
+    /// <summary>The cached size a text of <paramref name="pixelSize"/> pixels is drawn with.</summary>
+    public int SizeFor(float pixelSize) => Bucket(pixelSize * DpiScale);
+
     /// <summary>A font whose glyphs are <paramref name="pixelSize"/> tall (rounded to a cached step).</summary>
     public Font Get(string? fontPath, float pixelSize)
     {
-        var path = string.IsNullOrEmpty(fontPath) ? DefaultFont : fontPath;
-        var size = Bucket(pixelSize * DpiScale);
+        var path = PathOf(fontPath);
+        var size = SizeFor(pixelSize);
         if (_fonts.TryGetValue((path, size), out var f)) return f;
         if (_missing.Contains(path)) return Raylib.GetFontDefault();
-
-        var file = Resolve(path);
-        Font font = default;
-        if (file is not null)
-        {
-            var sw = System.Diagnostics.Stopwatch.StartNew();
-            font = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
-            if (Environment.GetEnvironmentVariable("PLOVERKEEP_TRACE_STARTUP") is not null) Console.Error.WriteLine($"    font {size} {sw.Elapsed.TotalMilliseconds:F1} ms");
-        }
-        if (file is null || font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var prepared = Rasterise(_contentRoot, path, size);
+        if (prepared is null)
         {
             _missing.Add(path);
-            _log.Warn($"Font '{path}' is missing or unreadable ({file ?? "no file"}): using the built-in font.");
+            _log.Warn($"Font '{path}' is missing or unreadable ({ResolveFile(_contentRoot, path) ?? "no file"}): using the built-in font.");
             return Raylib.GetFontDefault();
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _fonts[(path, size)] = font;
+        return Adopt(prepared);
+    }
+
+    public bool Has(string path, int size) => _fonts.ContainsKey((path, size));
+
+    /// <summary>Turns a rasterised font into a usable one (makes its texture; window thread only).</summary>
+    public Font Adopt(PreparedFont p)
+    {
+        if (_fonts.TryGetValue((p.Path, p.Size), out var existing))
+        {
+            Raylib.UnloadImage(p.Atlas);
+            Raylib.UnloadFontData(p.Glyphs, p.GlyphCount);
+            Raylib.MemFree(p.Recs);
+            return existing;
+        }
+        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var font = new Font
+        {
+            BaseSize = p.Size,
+            GlyphCount = p.GlyphCount,
+            GlyphPadding = p.Padding,
+            Texture = texture,
+            Recs = p.Recs,
+            Glyphs = p.Glyphs,
+        };
+        _fonts[(p.Path, p.Size)] = font;
         return font;
     }
 
-    /// <summary>Whether text drawn with this font should be scaled from its base size (the built-in font is 10 px).</summary>
+    /// <summary>
+    /// Rasterises a font's glyphs into an atlas picture (CPU only, safe on any thread); null when the
+    /// file is missing or not a font.
+    /// </summary>
+    public static PreparedFont? Rasterise(string contentRoot, string path, int size)
+    {
+        var file = ResolveFile(contentRoot, path);
+        if (file is null) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (data.Length < 12) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = Codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, Codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GlyphPadding, 0);
+        if (atlas.Width <= 0 || recs is null)
+        {
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            return null;
+        }
+        return new PreparedFont { Path = path, Size = size, Atlas = atlas, Glyphs = glyphs, Recs = recs, GlyphCount = Codepoints.Length, Padding = GlyphPadding };
+    }
+
+    /// <summary>Whether a font is the window library's built-in one.</summary>
     public static bool IsBuiltIn(Font font) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
 
-    private string? Resolve(string path)
+    /// <summary>content/path with .ttf or .otf (or as given when it has an extension); null if absent or outside the content folder.</summary>
+    public static string? ResolveFile(string contentRoot, string path)
     {
         if (path.Contains("..") || Path.IsPathRooted(path)) return null;
-        foreach (var ext in new[] { "", ".ttf", ".otf" })
+        if (Path.HasExtension(path))
         {
-            var file = Path.Combine(_contentRoot, path + ext);
-            if (File.Exists(file) && (ext.Length > 0 || Path.HasExtension(path))) return file;
+            var direct = Path.Combine(contentRoot, path);
+            return File.Exists(direct) ? direct : null;
+        }
+        foreach (var ext in new[] { ".ttf", ".otf" })
+        {
+            var file = Path.Combine(contentRoot, path + ext);
+            if (File.Exists(file)) return file;
         }
         return null;
     }
@@ -85,7 +144,7 @@ public sealed class FontCache : IDisposable
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);
         for (var c = 160; c <= 383; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x00D7]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
         return list.Distinct().ToArray();
     }
 

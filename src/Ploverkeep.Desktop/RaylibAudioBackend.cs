@@ -24,6 +24,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the audio device; falls back to silence when there is none.</summary>
     public static IAudioBackend Create(ILog log)
     {
+        if (!MayHaveAudioDevice())
+        {
+            log.Warn("No audio device: the game runs silent.");
+            return new SilentAudioBackend();
+        }
         try
         {
             Raylib.InitAudioDevice();
@@ -36,6 +41,31 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         log.Warn("No audio device: the game runs silent.");
         return new SilentAudioBackend();
+    }
+
+    /// <summary>
+    /// On Linux, whether a sound card or a sound server is there at all; asking the audio library
+    /// without either only fills the terminal with its complaints. Elsewhere, always true.
+    /// </summary>
+    public static bool MayHaveAudioDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+            if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return true;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (runtime is { Length: > 0 } && Directory.Exists(runtime))
+            {
+                if (Path.Exists(Path.Combine(runtime, "pulse", "native"))) return true;
+                if (Directory.EnumerateFileSystemEntries(runtime, "pipewire-*").Any()) return true;
+            }
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public IAudioVoice CreateVoice()

@@ -25,13 +25,37 @@ public sealed class TextDrawer
     public Vector2 Measure(Font font, string text, float size, float spacing) =>
         string.IsNullOrEmpty(text) ? new Vector2(0, size) : Raylib.MeasureTextEx(font, text, size, spacing);
 
+    public const float LineSpacing = 1.12f;
+
+    /// <summary>
+    /// The pixel size a label's text is drawn at, and its lines: its own size, or, when it shrinks to
+    /// fit, the largest size down to half that fits the box. <paramref name="width"/> measures a line at a size.
+    /// </summary>
+    public static float FitSize(Label label, float size, float boxW, float boxH, Func<string, float, float> width, List<string> lines)
+    {
+        BreakLines(label.Text, size, boxW, label.Wrap, width, lines);
+        if (!label.ShrinkToFit) return size;
+        var min = size * 0.5f;
+        for (var guard = 0; guard < 12 && size > min; guard++)
+        {
+            var widest = 0f;
+            foreach (var l in lines) widest = MathF.Max(widest, width(l, size));
+            var height = lines.Count * size * LineSpacing - size * (LineSpacing - 1f);
+            if (widest <= boxW + 0.5f && height <= boxH + 0.5f) break;
+            var k = MathF.Min(widest > 0 ? boxW / widest : 1f, height > 0 ? boxH / height : 1f);
+            size = MathF.Max(min, size * MathF.Min(0.97f, k));
+            BreakLines(label.Text, size, boxW, label.Wrap, width, lines);
+        }
+        return size;
+    }
+
     /// <summary>Breaks text into lines that fit <paramref name="maxWidth"/> pixels (when wrapping).</summary>
-    public void BreakLines(string text, Font font, float size, float spacing, float maxWidth, bool wrap, List<string> into)
+    public static void BreakLines(string text, float size, float maxWidth, bool wrap, Func<string, float, float> width, List<string> into)
     {
         into.Clear();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
-            if (!wrap || Measure(font, paragraph, size, spacing).X <= maxWidth)
+            if (!wrap || width(paragraph, size) <= maxWidth)
             {
                 into.Add(paragraph);
                 continue;
@@ -40,7 +64,7 @@ public sealed class TextDrawer
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Measure(font, candidate, size, spacing).X > maxWidth)
+                if (line.Length > 0 && width(candidate, size) > maxWidth)
                 {
                     into.Add(line);
                     line = word;
@@ -63,24 +87,17 @@ public sealed class TextDrawer
         var boxW = rect.Width * s;
         var boxH = rect.Height * s;
         var size = label.FontSize * s;
-        var spacing = label.LetterSpacing * s;
+        float spacing;
         if (size < 1f) return;
 
-        var font = _fonts.Get(label.Font, size);
-        BreakLines(label.Text, font, size, spacing, boxW, label.Wrap, _lines);
-        var lineHeight = size * 1.12f;
-        if (label.ShrinkToFit)
-        {
-            var min = size * 0.5f;
-            while (size > min && (Widest(font, size, spacing) > boxW + 0.5f || _lines.Count * lineHeight - (lineHeight - size) > boxH + 0.5f))
-            {
-                size = MathF.Max(min, size * 0.92f);
-                spacing = label.LetterSpacing * s * size / (label.FontSize * s);
-                lineHeight = size * 1.12f;
-                font = _fonts.Get(label.Font, size);
-                BreakLines(label.Text, font, size, spacing, boxW, label.Wrap, _lines);
-            }
-        }
+        // Measure with the font at its starting size (widths scale with the size), then rasterise
+        // only the size the text ends up at.
+        var measureFont = _fonts.Get(label.Font, size);
+        var baseSpacing = label.LetterSpacing * s;
+        size = FitSize(label, size, boxW, boxH, (t, sz) => Measure(measureFont, t, sz, baseSpacing * sz / (label.FontSize * s)).X, _lines);
+        spacing = baseSpacing * size / (label.FontSize * s);
+        var lineHeight = size * LineSpacing;
+        var font = _fonts.SizeFor(size) == _fonts.SizeFor(label.FontSize * s) ? measureFont : _fonts.Get(label.Font, size);
 
         var blockH = _lines.Count * lineHeight - (lineHeight - size);
         var top = label.VerticalAlign switch
@@ -131,13 +148,6 @@ public sealed class TextDrawer
         var steps = width > 3f ? 16 : 8;
         for (var k = 0; k < 16; k += 16 / steps)
             Raylib.DrawTextPro(font, text, pos + OutlineDirections[k] * width, Vector2.Zero, angle, size, spacing, color);
-    }
-
-    private float Widest(Font font, float size, float spacing)
-    {
-        var max = 0f;
-        foreach (var l in _lines) max = MathF.Max(max, Measure(font, l, size, spacing).X);
-        return max;
     }
 
     /// <summary>The on-screen angle (degrees, clockwise) of a matrix's x axis, and whether it is upright.</summary>

@@ -43,27 +43,38 @@ public sealed class TextureCache : IDisposable
         }
         if (sprite.Missing || sprite.FilePath is null || _failed.Contains(sprite.FilePath)) return Placeholder;
 
-        var file = sprite.FilePath;
-        Texture2D tex = default;
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        if (File.Exists(file))
+        var image = ImageDecoder.Decode(sprite.FilePath);
+        if (image is null)
         {
-            tex = Raylib.LoadTexture(file);
-        }
-        var t1 = sw.Elapsed.TotalMilliseconds;
-        if (tex.Id == 0)
-        {
-            _failed.Add(file);
-            _log.Warn($"Sprite '{sprite.Path}' could not be loaded from {file}: drawing a placeholder.");
+            _failed.Add(sprite.FilePath);
+            _log.Warn($"Sprite '{sprite.Path}' could not be loaded from {sprite.FilePath}: drawing a placeholder.");
             return Placeholder;
         }
-        if (Environment.GetEnvironmentVariable("NOMIP") is null) Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        var tex = Adopt(sprite, image.Value);
+        isPlaceholder = tex.Id == 0;
+        return isPlaceholder ? Placeholder : tex;
+    }
+
+    /// <summary>Makes the texture of a sprite from a picture decoded beforehand (and frees the picture).</summary>
+    public Texture2D Adopt(Sprite sprite, Image image)
+    {
+        if (sprite.Native is Texture2D existing && existing.Id != 0)
+        {
+            Raylib.UnloadImage(image);
+            return existing;
+        }
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (tex.Id == 0)
+        {
+            if (sprite.FilePath is not null) _failed.Add(sprite.FilePath);
+            _log.Warn($"Sprite '{sprite.Path}' could not be made into a texture: drawing a placeholder.");
+            return tex;
+        }
+        Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         sprite.Native = tex;
-        if (Environment.GetEnvironmentVariable("PLOVERKEEP_TRACE_STARTUP") is not null) Console.Error.WriteLine($"    tex {sprite.Path} {t1:F1} + {sw.Elapsed.TotalMilliseconds - t1:F1} ms");
         _loaded.Add(tex);
-        isPlaceholder = false;
         return tex;
     }
 

@@ -1,0 +1,145 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Ploverkeep.Game.Scenes;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
+using Ploverkeep.Platform.UI;
+using Raylib_cs;
+using Camera = Ploverkeep.Platform.Rendering.Camera;
+using Sprite = Ploverkeep.Platform.Rendering.Sprite;
+
+namespace Ploverkeep.Desktop;
+
+/// <summary>
+/// Everything the first frame needs that does not need the window: the scene built, its pictures
+/// decoded and the fonts of its text rasterised. It runs on worker threads while the window opens;
+/// the window thread then only turns the results into textures.
+/// </summary>
+public sealed class StartupWork
+{
+    private StartupWork(Scene scene, IKeyValueStore store)
+    {
+        Scene = scene;
+        Store = store;
+    }
+
+    public Scene Scene { get; }
+    public IKeyValueStore Store { get; }
+    public ConcurrentBag<(Sprite Sprite, Image Image)> Images { get; } = new();
+    public ConcurrentBag<PreparedFont> Fonts { get; } = new();
+
+    public static StartupWork Prepare(DesktopOptions o, ILog log, AudioBackendSwitch audio, RaylibPointerSource pointer, DesktopVibration vibration, DesktopAppLifetime lifetime)
+    {
+        var warm = Task.Run(() => JitWarmup.Run(typeof(StartupWork).Assembly, typeof(Scene).Assembly));
+
+        IKeyValueStore store = o.Demo ? new MemoryKeyValueStore() : SqliteKeyValueStore.Open(DataLocation.StoreFile(o.DataDir), log);
+        var planned = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
+        var scene = new Scene(new SceneOptions
+        {
+            Name = "Game",
+            Seed = o.Seed,
+            Log = log,
+            Store = store,
+            ContentRoot = ResourceLoader.DefaultContentRoot(),
+            Pointer = pointer,
+            AudioBackend = audio,
+            ScreenWidth = planned.Width,
+            ScreenHeight = planned.Height,
+        });
+        scene.Services.Set<IVibration>(vibration);
+        scene.Services.Set<IAppLifetime>(lifetime);
+        scene.Services.Set(new LaunchOptions { Level = o.Level, Seed = o.Seed });
+
+        using (scene.Enter())
+        {
+            try
+            {
+                using (scene.Batch())
+                {
+                    if (o.Demo) DemoScene.Build(scene);
+                    else GameScene.Build(scene);
+                }
+            }
+            catch (Exception e)
+            {
+                log.Error($"Building the scene failed: {e}");
+            }
+        }
+
+        var work = new StartupWork(scene, store);
+        try
+        {
+            var sprites = SpritesOf(scene);
+            var fonts = FontSizesOf(scene);
+            var root = scene.Resources.ContentRoot;
+            var jobs = sprites.Select(s => (Action)(() =>
+                {
+                    if (s.FilePath is { } f && ImageDecoder.Decode(f) is { } img) work.Images.Add((s, img));
+                }))
+                .Concat(fonts.Select(f => (Action)(() =>
+                {
+                    if (FontCache.Rasterise(root, f.Path, f.Size) is { } pf) work.Fonts.Add(pf);
+                })))
+                .ToArray();
+            Parallel.Invoke(new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount - 1) }, jobs);
+        }
+        catch (Exception e)
+        {
+            // Whatever was not prepared loads on first draw instead.
+            log.Warn($"Preparing pictures and fonts ahead failed: {e.Message}");
+        }
+        warm.Wait();
+        return work;
+    }
+
+    /// <summary>Every picture the scene refers to now (renderers, UI images, tiles, animation frames).</summary>
+    public static List<Sprite> SpritesOf(Scene scene)
+    {
+        var set = new Dictionary<string, Sprite>();
+        void Add(Sprite? s)
+        {
+            if (s is { Missing: false, FilePath: { } f } && s.Native is null) set.TryAdd(f, s);
+        }
+        foreach (var c in scene.AllComponents)
+        {
+            switch (c)
+            {
+                case SpriteRenderer sr: Add(sr.Sprite); break;
+                case UiImage img: Add(img.Sprite); break;
+                case TileMap tm: foreach (var s in tm.Tiles.Values) Add(s); break;
+                case Animator a: foreach (var st in a.States.Values) foreach (var s in st.Frames) Add(s); break;
+            }
+        }
+        return set.Values.ToList();
+    }
+
+    /// <summary>The font sizes the scene's text starts at on its planned screen (shrunk sizes load when drawn).</summary>
+    public static List<(string Path, int Size)> FontSizesOf(Scene scene, float dpiScale = 1f)
+    {
+        var sizes = new HashSet<(string, int)>();
+        void Add(string? font, float pixels)
+        {
+            if (pixels >= 1f && float.IsFinite(pixels)) sizes.Add((FontCache.PathOf(font), FontCache.Bucket(pixels * dpiScale)));
+        }
+        var items = new List<UiDrawItem>();
+        UiSystem.Of(scene).BuildDrawList(items);
+        foreach (var item in items)
+        {
+            switch (item.Element)
+            {
+                case Label l when l.Text.Length > 0: Add(l.Font, l.FontSize * item.PixelScale); break;
+                case TextInput t: Add(t.Font, t.FontSize * item.PixelScale); break;
+            }
+        }
+        if (scene.MainCamera is Camera cam)
+        {
+            var toScreen = cam.WorldToScreenMatrix;
+            foreach (var wt in scene.FindAll<WorldText>())
+                Add(wt.Font, wt.Size * UiLayout.PixelScale(wt.DrawMatrix * toScreen));
+        }
+        return sizes.Select(s => (s.Item1, s.Item2)).ToList();
+    }
+}
