@@ -1,20 +1,141 @@
+using System.Text.Json;
 using Ploverkeep.Game.Scenes;
 
 namespace Ploverkeep.Game.Tests.Scenes;
 
-public sealed class PlayCommandTests
+public sealed class PlayCommandTests : IDisposable
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Hint_wins(int level)
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "ploverkeep-play-" + Guid.NewGuid().ToString("N"));
+
+    public PlayCommandTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
     {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        var code = HeadlessCommands.Run(["play", "--level", level.ToString(), "--stroke", "hint"], o, e);
-        Assert.Equal("", e.ToString());
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = HeadlessCommands.Run(["play", .. args], stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private string File(string name, string text)
+    {
+        var path = Path.Combine(_folder, name);
+        System.IO.File.WriteAllText(path, text);
+        return path;
+    }
+
+    /// <summary>Every hint dot after the first costs one point; a budget of 6 per dot + 30 leaves well over 70 % of it.</summary>
+    [Theory]
+    [InlineData(1, 11, 96)]
+    [InlineData(2, 17, 132)]
+    [InlineData(3, 17, 132)]
+    public void Drawing_the_hint_wins_the_level_with_three_stars_and_prints_one_json_line(int level, int dots, float budget)
+    {
+        var (code, stdout, stderr) = Run("--level", level.ToString(), "--stroke", "hint");
+
         Assert.Equal(0, code);
-        Assert.Contains("\"won\"", o.ToString());
+        Assert.Equal("", stderr);
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var json = Assert.Single(lines);
+        using var doc = JsonDocument.Parse(json);
+        var r = doc.RootElement;
+        Assert.Equal(level, r.GetProperty("level").GetInt32());
+        Assert.Equal("won", r.GetProperty("outcome").GetString());
+        Assert.Equal(budget, r.GetProperty("budget").GetSingle());
+        Assert.Equal(dots - 1, r.GetProperty("ink").GetInt32());
+        Assert.Equal(3, r.GetProperty("stars").GetInt32());
+        Assert.InRange(r.GetProperty("time").GetDouble(), 5.5, 30);
+    }
+
+    [Fact]
+    public void A_tap_that_does_not_catch_the_pet_loses_and_no_stroke_at_all_keeps_running_until_30_seconds()
+    {
+        var tap = File("tap.json", "[[-2, 2]]");
+        var lost = JsonDocument.Parse(Run("--level", "1", "--stroke", tap).Out).RootElement;
+        Assert.Equal("lost", lost.GetProperty("outcome").GetString());
+        Assert.Equal(0, lost.GetProperty("stars").GetInt32());
+        Assert.Equal(0, lost.GetProperty("ink").GetInt32());
+
+        var (code, stdout, _) = Run("--level", "2", "--seed", "7");
+        Assert.Equal(0, code);
+        var running = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal("running", running.GetProperty("outcome").GetString());
+        Assert.Equal(30, running.GetProperty("time").GetDouble(), 1);
+    }
+
+    [Fact]
+    public void A_stroke_file_along_the_hint_wins_like_the_hint_and_the_data_folder_keeps_the_level_picked()
+    {
+        var level1 = JsonDocument.Parse(System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "Level1.json")));
+        var dots = level1.RootElement.GetProperty("children").EnumerateArray()
+            .First(c => c.TryGetProperty("name", out var n) && n.GetString() == "Hint")
+            .GetProperty("children").EnumerateArray()
+            .Select(d => d.GetProperty("position")).Select(p => $"[{p[0].GetRawText()}, {p[1].GetRawText()}]");
+        var stroke = File("stroke.json", "[" + string.Join(", ", dots) + "]");
+        var data = Path.Combine(_folder, "data");
+
+        var (code, stdout, stderr) = Run("--level", "1", "--stroke", stroke, "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        Assert.Equal(Run("--level", "1", "--stroke", "hint").Out, stdout);
+        Assert.True(System.IO.File.Exists(Path.Combine(data, "progress.db")));
+    }
+
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { [], "--level is required" },
+        { ["--level"], "--level needs a value" },
+        { ["--level", "two"], "level number" },
+        { ["--level", "0"], "level number" },
+        { ["--level", "-3"], "level number" },
+        { ["--level", "1", "--speed", "2"], "unknown option '--speed'" },
+        { ["--level", "1", "extra"], "unexpected argument 'extra'" },
+        { ["--level", "1", "--level", "2"], "given twice" },
+        { ["--level", "1", "--seed", "x"], "--seed takes a whole number" },
+        { ["--level", "1", "--stroke"], "--stroke needs a value" },
+        { ["--level", "999", "--stroke", "hint"], "Level 999 does not load" },
+        { ["--level", "1", "--stroke", "/no/such/stroke.json"], "cannot read the stroke file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Bad_arguments_exit_2_with_one_clear_message_and_no_stack_trace(string[] args, string message)
+    {
+        var (code, stdout, stderr) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(message, stderr);
+        AssertNoStackTrace(stderr);
+    }
+
+    [Theory]
+    [InlineData("not json", "is not valid JSON")]
+    [InlineData("[[0, 0], [NaN, 1]]", "is not valid JSON")]
+    [InlineData("[[0, 0], [\"NaN\", 1]]", "point 1 of the stroke file")]
+    [InlineData("[[0, 0], [1e400, 1]]", "point 1 of the stroke file")]
+    [InlineData("[[0, 0], [0.5, 150]]", "too far away")]
+    [InlineData("[[-101, 0]]", "too far away")]
+    [InlineData("[[0, 0, 0]]", "not an [x, y] pair")]
+    [InlineData("{\"x\": 1}", "must hold a JSON list")]
+    [InlineData("[]", "holds no points")]
+    public void A_stroke_file_that_is_not_a_list_of_near_finite_points_exits_2_with_one_clear_message(string content, string message)
+    {
+        var (code, stdout, stderr) = Run("--level", "1", "--stroke", File("bad.json", content));
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(message, stderr);
+        AssertNoStackTrace(stderr);
+    }
+
+    private static void AssertNoStackTrace(string stderr)
+    {
+        Assert.DoesNotContain("   at ", stderr);
+        Assert.DoesNotContain("Exception", stderr);
+        Assert.StartsWith("ploverkeep play: ", stderr);
     }
 }

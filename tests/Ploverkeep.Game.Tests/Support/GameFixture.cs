@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ploverkeep.Game.Drawing;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Scenes;
+using Ploverkeep.Game.Services;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Store;
+
+namespace Ploverkeep.Game.Tests.Support;
+
+/// <summary>The real game scene in a headless host at 1/60 s, launched on a chosen stored level.</summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(int? currentLevel = null, IKeyValueStore? store = null, int seed = 1)
+    {
+        Store = store ?? new MemoryKeyValueStore();
+        if (currentLevel is { } level) Store.SetInt(ProgressKeys.CurrentLevel, level);
+        Log = new Log();
+        Host = new GameHost(new SceneOptions { Store = Store, ContentRoot = TestContent.Root, Log = Log, Seed = seed, RethrowExceptions = true });
+        GameScene.Build(Host.Scene);
+        Host.Step(); // launch: straight into the stored level
+        Host.Step(); // the level's own start
+    }
+
+    public GameHost Host { get; }
+    public IKeyValueStore Store { get; }
+    public Log Log { get; }
+    public Scene Scene => Host.Scene;
+
+    public GameController Game => GameController.Instance!;
+    public HomeController Home => HomeController.Instance!;
+    public DrawTool Draw => Game.drawTool!;
+    public LevelController Level => Game.currentLevelController!;
+    public PhysicLine2D? Line => Draw.drawedLine?.GetComponent<PhysicLine2D>() ?? Draw.currentLine;
+    public List<string> Events => AnalyticsController.Instance!.Logged;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Press(float x, float y)
+    {
+        Host.PressWorld(new Vector2(x, y));
+        Host.Step();
+    }
+
+    public void MoveTo(float x, float y)
+    {
+        Host.MoveWorld(new Vector2(x, y));
+        Host.Step();
+    }
+
+    public void Release()
+    {
+        Host.Release();
+        Host.Step();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
