@@ -129,6 +129,14 @@ public class BodyTests
         host.StepSeconds(2f);
         PhysicsScene.Near(1, ball.Transform.Position.Y, 0.02);
 
+        // A floor turned into a sensor no longer holds the ball up.
+        var floor = host.Scene.Physics.OverlapPoint(new Vector2(5, -0.5f))!;
+        floor.IsSensor = true;
+        host.StepSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < -1f);
+        ball.GravityScale = 0;
+        ball.Velocity = Vector2.Zero;
+
         // A second collider added on a child joins the same body.
         var arm = host.Scene.CreateObject("arm", ball.Transform);
         arm.Transform.LocalPosition = new Vector3(3, 0, 0);
@@ -296,5 +304,27 @@ public class BodyTests
         }
         host.StepSeconds(1f);
         Assert.True(ball.Transform.Position.Y < -1f, $"the ball stayed at {ball.Transform.Position.Y}");
+    }
+
+    [Theory]
+    [InlineData(BodyType.Kinematic)]
+    [InlineData(null)]
+    public void A_ball_asleep_on_a_platform_follows_it_when_code_lowers_it(BodyType? type)
+    {
+        using var host = PhysicsScene.NewHost();
+        BoxCollider platform = null!;
+        Body ball = null!;
+        host.Build(s =>
+        {
+            platform = PhysicsScene.Ground(s, top: 1f);
+            if (type is { } t) platform.SceneObject.AddComponent<Body>().BodyType = t;
+            ball = PhysicsScene.Ball(s, new Vector2(0, 2));
+        });
+        host.StepSeconds(3f);
+        Assert.False(ball.IsAwake);
+
+        platform.Transform.LocalPosition -= new Vector3(0, 1, 0);
+        host.StepSeconds(1.5f);
+        PhysicsScene.Near(0.5, ball.Transform.Position.Y, 0.03);
     }
 }
