@@ -67,6 +67,12 @@ public sealed class GameController : Component
     /// <summary>Shows short messages to the player ("Level 12 is not available yet").</summary>
     public Toast? toast;
 
+    /// <summary>
+    /// A level to open at the first load instead of the stored current level (the program's
+    /// <c>--level</c> option); used once, and the store is not written for it.
+    /// </summary>
+    [NotSaved] public int? LaunchLevel;
+
     private IKeyValueStore Store => Scene.Store;
 
     protected override void OnCreate()
@@ -148,7 +154,8 @@ public sealed class GameController : Component
     /// <summary>Reads the stored current level, retires the level in play and loads it.</summary>
     public void LoadCurrentLevel()
     {
-        currentLevel = Store.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.DefaultCurrentLevel);
+        currentLevel = LaunchLevel ?? Store.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.DefaultCurrentLevel);
+        LaunchLevel = null;
         RetireLevel();
         LoadLevel(currentLevel);
     }

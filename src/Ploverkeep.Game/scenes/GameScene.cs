@@ -7,6 +7,7 @@ using Ploverkeep.Platform.Audio;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Scenes;
@@ -125,6 +126,7 @@ public static class GameScene
         game.StarActive = kit.Sprite("Sprites/UI/star_on");
         game.StarDisable = kit.Sprite("Sprites/UI/star_off");
         game.GrayMat = Material.Grey;
+        game.LaunchLevel = scene.Services.Get<LaunchOptions>()?.Level;
     }
 
     private static Template? TryTemplate(Scene scene, string path)

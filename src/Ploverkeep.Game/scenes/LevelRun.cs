@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Ploverkeep.Game.Game;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Scenes;
 
 /// <summary>
-/// Plays one level of the real game scene without a window: the level is opened as the stored
-/// current level, the stroke is drawn with the scripted pointer (one point per frame, then the
+/// Plays one level of the real game scene without a window: the level is opened at launch in place
+/// of the stored current level (the store is not written for it), the stroke is drawn with the scripted pointer (one point per frame, then the
 /// release), and frames run until the level is won, lost, or the time is up.
 /// </summary>
 public static class LevelRun
@@ -26,7 +27,7 @@ public static class LevelRun
         if (!scene.Resources.TryLoadTemplate(path, out _, out var error))
             throw new LevelRunException($"Level {options.Level} does not load: {FirstLine(error)}");
 
-        store.SetInt(ProgressKeys.CurrentLevel, options.Level);
+        scene.Services.Set(new LaunchOptions { Level = options.Level, Seed = options.Seed });
         GameScene.Build(scene);
         host.Step(); // launch: the home controller opens the stored level
         host.Step(); // the level's own start: pets and ink budget

@@ -60,6 +60,25 @@ public sealed class GameFlowTests
         Assert.Contains("start_level_7", f.Events);
     }
 
+    [Fact]
+    public void A_level_given_at_launch_opens_once_in_place_of_the_stored_one_without_writing_it()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ProgressKeys.CurrentLevel, 2);
+        using var host = new Ploverkeep.Platform.Objects.GameHost(new Ploverkeep.Platform.Objects.SceneOptions { Store = store, ContentRoot = TestContent.Root, RethrowExceptions = true });
+        host.Scene.Services.Set(new Ploverkeep.Platform.Services.LaunchOptions { Level = 7 });
+        Ploverkeep.Game.Scenes.GameScene.Build(host.Scene);
+        host.Step(2);
+
+        var game = GameController.Instance!;
+        Assert.Equal("Level7", game.currentLevelController!.SceneObject.Name);
+        Assert.Equal(2, store.GetInt(ProgressKeys.CurrentLevel, 0));
+
+        game.LoadCurrentLevel();
+        Assert.Equal(2, game.currentLevel);
+        Assert.Equal("Level2", game.currentLevelController!.SceneObject.Name);
+    }
+
     [Theory]
     [InlineData(0, 1f, 3)]
     [InlineData(14, 0.72f, 3)]

@@ -66,7 +66,7 @@ public sealed class PlayCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_stroke_file_along_the_hint_wins_like_the_hint_and_the_data_folder_keeps_the_level_picked()
+    public void A_stroke_file_along_the_hint_wins_like_the_hint_and_the_run_leaves_the_stored_level_alone()
     {
         var level1 = JsonDocument.Parse(System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "Level1.json")));
         var dots = level1.RootElement.GetProperty("children").EnumerateArray()
@@ -75,13 +75,17 @@ public sealed class PlayCommandTests : IDisposable
             .Select(d => d.GetProperty("position")).Select(p => $"[{p[0].GetRawText()}, {p[1].GetRawText()}]");
         var stroke = File("stroke.json", "[" + string.Join(", ", dots) + "]");
         var data = Path.Combine(_folder, "data");
+        var file = Ploverkeep.Platform.Store.DataLocation.StoreFile(data);
+        using (var store = Ploverkeep.Platform.Store.SqliteKeyValueStore.Open(file, new Ploverkeep.Platform.Objects.Log()))
+            store.SetInt("CurrentLevel", 3);
 
         var (code, stdout, stderr) = Run("--level", "1", "--stroke", stroke, "--data-dir", data);
 
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
         Assert.Equal(Run("--level", "1", "--stroke", "hint").Out, stdout);
-        Assert.True(System.IO.File.Exists(Path.Combine(data, "progress.db")));
+        using (var store = Ploverkeep.Platform.Store.SqliteKeyValueStore.Open(file, new Ploverkeep.Platform.Objects.Log()))
+            Assert.Equal(3, store.GetInt("CurrentLevel", 0));
     }
 
     public static TheoryData<string[], string> BadArguments => new()
