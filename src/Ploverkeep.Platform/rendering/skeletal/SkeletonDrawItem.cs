@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Ploverkeep.Platform.Rendering.Skeletal;
+
+/// <summary>
+/// One sprite of a skeleton as the front end draws it, back to front in the order of
+/// <see cref="SkeletonAnimation.DrawItems"/>: the picture's centre at <see cref="Position"/> (world
+/// units; the sprite's own pivot is not used), turned by <see cref="Rotation"/> degrees
+/// counter-clockwise, stretched to <see cref="Size"/> world units. A negative size component
+/// mirrors the picture along that axis (a pet facing left has a negative width).
+/// </summary>
+public readonly struct SkeletonDrawItem
+{
+    public SkeletonDrawItem(string slot, Sprite sprite, Vector2 position, float rotation, Vector2 size, Color color, bool greyscale)
+    {
+        Slot = slot;
+        Sprite = sprite;
+        Position = position;
+        Rotation = rotation;
+        Size = size;
+        Color = color;
+        Greyscale = greyscale;
+    }
+
+    /// <summary>The slot's name ("head", "eyes").</summary>
+    public string Slot { get; }
+    public Sprite Sprite { get; }
+    public Vector2 Position { get; }
+    public float Rotation { get; }
+    public Vector2 Size { get; }
+
+    /// <summary>Tint: the renderer's draw colour (its colour with any animator alpha).</summary>
+    public Color Color { get; }
+
+    /// <summary>Draw in grey (the renderer's material says so).</summary>
+    public bool Greyscale { get; }
+
+    /// <summary>
+    /// World corners of the picture: bottom-left, bottom-right, top-right, top-left as the picture
+    /// itself sees them (texture corners (0,1), (1,1), (1,0), (0,0) with v down).
+    /// </summary>
+    public Vector2[] Corners()
+    {
+        var r = Rotation * MathF.PI / 180f;
+        var ax = new Vector2(MathF.Cos(r), MathF.Sin(r)) * (Size.X * 0.5f);
+        var ay = new Vector2(-MathF.Sin(r), MathF.Cos(r)) * (Size.Y * 0.5f);
+        return [Position - ax - ay, Position + ax - ay, Position + ax + ay, Position - ax + ay];
+    }
+
+    public override string ToString() => $"{Slot}: {Sprite.Path} at {Position} {Rotation}° {Size}";
+}
