@@ -1,6 +1,7 @@
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Tween;
 using Ploverkeep.Platform.Resources;
 
@@ -38,6 +39,10 @@ public sealed class LevelController : Component
     /// <summary>The hint line's own transform first, then every active transform below it in hierarchy order.</summary>
     [NotSaved] public Transform[] ListPointHint = [];
     private int indexPoint;
+    /// <summary>Background tiles of the level, painted in the level editor.</summary>
+    public TileMap? BGTilemap;
+    /// <summary>Tiles painted with the editor's ignore-draw tile; the game itself never reads them.</summary>
+    public TileMap? IgnoreDrawTileMap;
 
     protected override void OnStart()
     {

@@ -36,7 +36,6 @@ public static class HeadlessCommands
         if (!PlayArguments.TryParse(args, out var parsed, out var error))
         {
             stderr.WriteLine($"ploverkeep play: {error}");
-            stderr.WriteLine(PlayArguments.Usage);
             return 2;
         }
         SqliteKeyValueStore? store = null;

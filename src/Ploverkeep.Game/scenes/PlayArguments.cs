@@ -13,7 +13,7 @@ public sealed class PlayArguments
     /// <summary>How far from the origin a stroke point may lie, in world units.</summary>
     public const float MaxCoordinate = 100f;
 
-    public const string Usage = "usage: ploverkeep play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR]";
+    public const string Usage = "usage: play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR]";
 
     public int Level { get; private init; }
     public bool UseHint { get; private init; }
@@ -117,7 +117,7 @@ public sealed class PlayArguments
         }
         catch (JsonException e)
         {
-            error = $"the stroke file '{name}' is not valid JSON ({e.Message.Split('\n')[0].TrimEnd('.')}).";
+            error = $"the stroke file '{name}' is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}).";
             return false;
         }
         using (doc)

@@ -138,6 +138,7 @@ public sealed class PlayCommandTests : IDisposable
 
     private static void AssertNoStackTrace(string stderr)
     {
+        Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain("   at ", stderr);
         Assert.DoesNotContain("Exception", stderr);
         Assert.StartsWith("ploverkeep play: ", stderr);
