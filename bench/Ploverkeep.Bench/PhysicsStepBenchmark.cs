@@ -15,6 +15,8 @@ namespace Ploverkeep.Bench;
 /// One physics step of the heavy scene (<see cref="BenchLayout"/>): through the platform layer
 /// (components, transform sync, contact delivery) and in a bare Aether world with the same bodies
 /// and pushes. Each invocation is one 0.02 s step; the scenes run on from step to step.
+/// With continuous collision on (the library's default, and the game's), the library itself
+/// allocates in its time-of-impact pass; the runs with it off show what the platform layer adds.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -27,9 +29,14 @@ public class PhysicsStepBenchmark
     private GameHost _host = null!;
     private readonly List<Body> _balls = new();
 
+    /// <summary>The library's continuous collision (a process-wide setting; each benchmark runs in its own process).</summary>
+    [Params(true, false)]
+    public bool ContinuousCollision { get; set; }
+
     [GlobalSetup(Target = nameof(BareAether))]
     public void SetUpBare()
     {
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
         _bare = new World(new AVec(0, -9.81f));
         var ground = _bare.CreateBody(ToA(BenchLayout.GroundCentre), 0, ABodyType.Static);
         Add(ground, new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(BenchLayout.GroundSize.X / 2, BenchLayout.GroundSize.Y / 2), 1f));
@@ -59,6 +66,7 @@ public class PhysicsStepBenchmark
     [GlobalSetup(Targets = new[] { nameof(PlatformPhysicsStep), nameof(PlatformSceneStep) })]
     public void SetUpPlatform()
     {
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
         _host = new GameHost(new SceneOptions { Name = "bench" });
         _host.Build(s =>
         {
