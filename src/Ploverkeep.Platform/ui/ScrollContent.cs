@@ -70,12 +70,13 @@ public sealed class ScrollContent : Objects.Component, IDragHandler, IWheelHandl
 
     void IDragHandler.OnDrag(Vector2 screen, Vector2 screenDelta)
     {
+        // Screen y grows downwards; the content follows the pointer.
         var units = -screenDelta.Y / PixelsPerUnit();
-        Position = _position - units;
+        Position = _position + units;
         var dt = Scene.Time.UnscaledDeltaTime;
         if (dt > 0)
         {
-            var v = -units / dt;
+            var v = units / dt;
             _velocity = _velocity * 0.5f + v * 0.5f;
         }
     }
