@@ -12,6 +12,7 @@ public static class CommandLine
 
         Options:
           --data-dir DIR        keep progress in DIR instead of the per-user data folder
+          --content-dir DIR     load levels, pictures, sounds and fonts from DIR
           --seed N              seed of the game's random generator (default 0)
           --level N             open level N instead of the stored current level
           --demo                show the renderer and UI demo scene instead of the game
@@ -44,6 +45,7 @@ public static class CommandLine
                 {
                     case "--help": case "-h": case "-?": o.Help = true; break;
                     case "--data-dir": o.DataDir = Value(); if (o.DataDir.Length == 0) throw new OptionException("--data-dir needs a folder."); break;
+                    case "--content-dir": o.ContentDir = Value(); if (o.ContentDir.Length == 0) throw new OptionException("--content-dir needs a folder."); break;
                     case "--seed": o.Seed = Int(a, Value(), int.MinValue); break;
                     case "--level": o.Level = Int(a, Value(), 1); break;
                     case "--demo": o.Demo = true; break;

@@ -4,6 +4,8 @@ namespace Ploverkeep.Desktop;
 public sealed class DesktopOptions
 {
     public string? DataDir { get; set; }
+    /// <summary>Content folder to load from instead of the one beside the program.</summary>
+    public string? ContentDir { get; set; }
     public int Seed { get; set; }
     public int? Level { get; set; }
     public string? ScreenshotFile { get; set; }

@@ -43,7 +43,7 @@ public sealed class SceneDrawer
         RenderQueue.Collect(scene, _queue);
         foreach (var r in _queue)
         {
-            _grey.Use(r.Material.Greyscale && r is SpriteRenderer or TileMap);
+            if (r is not (SpriteRenderer or TileMap)) _grey.Use(false);
             switch (r)
             {
                 case SpriteRenderer sr: DrawSprite(sr, toScreen); break;
@@ -61,7 +61,9 @@ public sealed class SceneDrawer
         if (sr.Sprite is null) return;
         var color = sr.DrawColor;
         if (color.A <= 0.002f) return;
-        var tex = _textures.Get(sr.Sprite, out _);
+        var tex = _textures.Get(sr.Sprite, out var placeholder);
+        // A placeholder keeps its loud colours even under the grey material.
+        _grey.Use(sr.Material.Greyscale && !placeholder);
         var world = sr.WorldCorners();
         var uv = sr.TextureCorners();
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -100,7 +102,8 @@ public sealed class SceneDrawer
             var centre = Vector2.Transform(new Vector2(x0 + size.X / 2, y0 + size.Y / 2), m);
             var reach = MathF.Max(size.X, size.Y) * 1.5f * MathF.Max(1f, tm.Transform.LossyScale.Length());
             if (centre.X + reach < viewMin.X || centre.X - reach > viewMax.X || centre.Y + reach < viewMin.Y || centre.Y - reach > viewMax.Y) continue;
-            var tex = _textures.Get(sprite, out _);
+            var tex = _textures.Get(sprite, out var placeholder);
+            _grey.Use(tm.Material.Greyscale && !placeholder);
             corners[0] = Vector2.Transform(new Vector2(x0, y0), full);
             corners[1] = Vector2.Transform(new Vector2(x0 + size.X, y0), full);
             corners[2] = Vector2.Transform(new Vector2(x0 + size.X, y0 + size.Y), full);

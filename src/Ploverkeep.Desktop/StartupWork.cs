@@ -43,7 +43,7 @@ public sealed class StartupWork
             Seed = o.Seed,
             Log = log,
             Store = store,
-            ContentRoot = ResourceLoader.DefaultContentRoot(),
+            ContentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir) : ResourceLoader.DefaultContentRoot(),
             Pointer = pointer,
             AudioBackend = audio,
             ScreenWidth = planned.Width,

@@ -1,0 +1,53 @@
+using Ploverkeep.Desktop;
+
+namespace Ploverkeep.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(["--data-dir", "/tmp/pk", "--seed", "-3", "--level", "12", "--screenshot", "a.png", "--frames", "5", "--window-size", "800x600", "--resize-to", "300x400", "--demo"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/pk", o.DataDir);
+        Assert.Equal(-3, o.Seed);
+        Assert.Equal(12, o.Level);
+        Assert.Equal("a.png", o.ScreenshotFile);
+        Assert.Equal(5, o.Frames);
+        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal((300, 400), o.ResizeTo);
+        Assert.True(o.Demo && o.FixedTimeStep);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_waits_sixty_frames()
+    {
+        var o = CommandLine.Parse(["--screenshot", "a.png"], out _);
+        Assert.Equal(60, o!.Frames);
+    }
+
+    [Theory]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "two")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--window-size", "800")]
+    [InlineData("--window-size", "0x600")]
+    [InlineData("--window-size", "99999x600")]
+    [InlineData("--seed")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--fullscreen")]
+    [InlineData("--resize-to", "300x400")]
+    public void A_bad_option_is_an_error_message(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void The_help_names_every_option()
+    {
+        foreach (var option in new[] { "--data-dir", "--seed", "--level", "--screenshot", "--frames", "--demo", "--window-size", "--help" })
+            Assert.Contains(option, CommandLine.HelpText);
+    }
+}

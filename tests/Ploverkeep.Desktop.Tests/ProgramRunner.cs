@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Ploverkeep.Desktop.Tests;
+
+/// <summary>Runs the built program (next to the tests) as a child process: one window per process.</summary>
+internal static class ProgramRunner
+{
+    public static bool HasDisplay =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public const string NoDisplay = "No display: DISPLAY is not set, so the window test cannot open a window (.ci/run starts Xvfb for it).";
+
+    public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)
+    {
+        var dir = AppContext.BaseDirectory;
+        var exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "ploverkeep.exe" : "ploverkeep");
+        var info = File.Exists(exe)
+            ? new ProcessStartInfo(exe)
+            : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(dir, "ploverkeep.dll") } };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.RedirectStandardInput = true;
+        info.WorkingDirectory = dir;
+        using var p = Process.Start(info)!;
+        p.StandardInput.Close();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"ploverkeep {string.Join(' ', args)} did not finish in 120 s.");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
