@@ -81,6 +81,28 @@ public class SkeletonRigTests
         Assert.NotSame(a.Pose, b.Pose);
     }
 
+    [Fact]
+    public void A_template_sets_up_the_skeleton_and_saves_only_its_settings()
+    {
+        using var s = Fixture();
+        File.WriteAllText(Path.Combine(s.Root, "Puppet.json"), """
+            { "name": "Puppet", "position": [1, 2], "components": [
+              { "type": "SkeletonAnimation", "skeletonPath": "Skeletons/rig", "initialSkin": "blue", "initialAnimation": "spin", "sortingOrder": 3 } ] }
+            """);
+        SkeletonAnimation rig = null!;
+        s.Host.Build(_ => rig = s.Scene.Resources.Instantiate("Puppet").GetComponent<SkeletonAnimation>()!);
+        s.Host.Step(12);
+
+        Assert.Equal("blue", rig.SkinName);
+        Assert.Equal("spin", rig.AnimationName);
+        Assert.Equal(3, rig.SortingOrder);
+        Assert.Equal("Sprites/blue", Item(rig, "base").Sprite.Path);
+        Near(new Vector2(1, 2.5f), Item(rig, "base").Position);
+        var saved = s.Scene.Resources.Save(rig.SceneObject);
+        Assert.Contains("Skeletons/rig", saved);
+        Assert.DoesNotContain("animationTime", saved, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Theory]
     [InlineData("\"parent\": \"arm\", \"x\": 0.5", "\"parent\": \"finger\", \"x\": 0.5", "$.bones[2].parent")]
     [InlineData("\"bone\": \"hand\"", "\"bone\": \"wrist\"", "$.slots[1].bone")]
