@@ -8,6 +8,9 @@ namespace Ploverkeep.Platform.Rendering.Skeletal;
 /// units; the sprite's own pivot is not used), turned by <see cref="Rotation"/> degrees
 /// counter-clockwise, stretched to <see cref="Size"/> world units. A negative size component
 /// mirrors the picture along that axis (a pet facing left has a negative width).
+/// <para>A turned bone under a parent squashed unevenly (the pet's body in a hop) would shear its
+/// picture slightly; an item keeps the centre, the direction of the picture's x axis and the lengths
+/// of both axes, and draws it as a rectangle.</para>
 /// </summary>
 public readonly struct SkeletonDrawItem
 {
