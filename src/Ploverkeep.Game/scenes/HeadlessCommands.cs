@@ -21,6 +21,7 @@ public static class HeadlessCommands
         return args[0] switch
         {
             "play" => Play(args[1..], stdout, stderr),
+            "check-levels" => CheckLevels(args[1..], stdout, stderr),
             _ => NotYet(args[0], stderr),
         };
     }
@@ -29,6 +30,17 @@ public static class HeadlessCommands
     {
         stderr.WriteLine($"ploverkeep: '{command}' is not available yet.");
         return 2;
+    }
+
+    private static int CheckLevels(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!CheckLevelsArguments.TryParse(args, out var parsed, out var error))
+        {
+            stderr.WriteLine($"ploverkeep check-levels: {error}");
+            return 2;
+        }
+        var terminal = ReferenceEquals(stderr, Console.Error) && !Console.IsErrorRedirected;
+        return new LevelChecker().Run(parsed, stdout, stderr, terminal);
     }
 
     private static int Play(string[] args, TextWriter stdout, TextWriter stderr)

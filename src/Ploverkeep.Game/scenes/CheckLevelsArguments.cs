@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Ploverkeep.Game.Scenes;
+
+/// <summary>
+/// The arguments of <c>ploverkeep check-levels [--levels LIST] [--seeds S]</c>. LIST is a comma-separated
+/// list of level numbers and ranges ("3", "1-20", "1-5,8"); without it every shipped level is checked.
+/// S is how many seeds each hint is played with (seeds 1..S), 5 unless given.
+/// </summary>
+public sealed class CheckLevelsArguments
+{
+    public const int DefaultSeeds = 5;
+    public const int MaxSeeds = 1000;
+    /// <summary>The highest level number a list may name.</summary>
+    public const int MaxLevel = 9999;
+
+    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5]";
+
+    /// <summary>The levels named by --levels in ascending order without repeats; null: every shipped level.</summary>
+    public IReadOnlyList<int>? Levels { get; private init; }
+    public int Seeds { get; private init; } = DefaultSeeds;
+
+    /// <summary>Reads the arguments after "check-levels"; a problem is reported as one line in <paramref name="error"/>.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CheckLevelsArguments parsed, out string error)
+    {
+        parsed = new CheckLevelsArguments();
+        IReadOnlyList<int>? levels = null;
+        var seeds = DefaultSeeds;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            if (flag is not ("--levels" or "--seeds"))
+            {
+                error = flag.StartsWith('-') ? $"unknown option '{flag}'. {Usage}" : $"unexpected argument '{flag}'. {Usage}";
+                return false;
+            }
+            if (!seen.Add(flag))
+            {
+                error = $"{flag} is given twice.";
+                return false;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{flag} needs a value. {Usage}";
+                return false;
+            }
+            var value = args[++i];
+            if (flag == "--levels")
+            {
+                if (!TryParseLevels(value, out var list, out error)) return false;
+                levels = list;
+            }
+            else if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out seeds) || seeds < 1 || seeds > MaxSeeds)
+            {
+                error = $"--seeds takes a count of seeds from 1 to {MaxSeeds}, not '{value}'.";
+                return false;
+            }
+        }
+        parsed = new CheckLevelsArguments { Levels = levels, Seeds = seeds };
+        error = "";
+        return true;
+    }
+
+    /// <summary>
+    /// Reads a level list: items separated by commas, each a level number N or a range A-B with
+    /// 1 ≤ A ≤ B ≤ <see cref="MaxLevel"/>. The result is ascending without repeats.
+    /// </summary>
+    public static bool TryParseLevels(string text, out IReadOnlyList<int> levels, out string error)
+    {
+        levels = [];
+        var chosen = new SortedSet<int>();
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            error = "--levels is empty; give level numbers or ranges such as 3, 1-20 or 1-5,8.";
+            return false;
+        }
+        foreach (var raw in text.Split(','))
+        {
+            var item = raw.Trim();
+            var dash = item.IndexOf('-');
+            int from, to;
+            if (dash < 0)
+            {
+                if (!TryLevelNumber(item, out from))
+                {
+                    error = Malformed(text, item);
+                    return false;
+                }
+                to = from;
+            }
+            else if (!TryLevelNumber(item[..dash].Trim(), out from) || !TryLevelNumber(item[(dash + 1)..].Trim(), out to))
+            {
+                error = Malformed(text, item);
+                return false;
+            }
+            if (from > to)
+            {
+                error = $"--levels '{text}': the range '{item}' runs backwards; write the lower level first ({to}-{from}).";
+                return false;
+            }
+            for (var n = from; n <= to; n++) chosen.Add(n);
+        }
+        levels = chosen.ToArray();
+        error = "";
+        return true;
+    }
+
+    private static bool TryLevelNumber(string text, out int level) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level >= 1 && level <= MaxLevel;
+
+    private static string Malformed(string text, string item) => item.Length == 0
+        ? $"--levels '{text}' has an empty item; separate level numbers and ranges with single commas."
+        : $"--levels '{text}': '{item}' is not a level number from 1 to {MaxLevel} or a range such as 1-20.";
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
+
+namespace Ploverkeep.Game.Scenes;
+
+/// <summary>
+/// Picks where the level checker taps when it tries a level without a real line: the point of the
+/// playing area farthest from every pet that is clear of every solid collider, so the tap is
+/// accepted by the draw tool and the single-point line it leaves cannot shield a pet.
+/// </summary>
+public static class TapPointFinder
+{
+    /// <summary>The playing area searched: inside the view, below the heads-up display.</summary>
+    public const float MinX = -2.8f, MaxX = 2.8f, MinY = -4.8f, MaxY = 3f;
+    /// <summary>Spacing of the sample grid, in world units.</summary>
+    public const float Spacing = 0.1f;
+    /// <summary>How far the tap keeps from any solid collider (a little more than the line's radius).</summary>
+    public const float Clearance = 0.15f;
+
+    /// <summary>
+    /// Opens the level in the game scene as a headless run would (same content and seed), checks that
+    /// it has a pet and a hint line of at least two dots, and returns the tap point for it.
+    /// Throws <see cref="LevelRunException"/> when the level cannot be played.
+    /// </summary>
+    public static Vector2 ForLevel(int levelNumber, int seed, string? contentRoot)
+    {
+        GameScene.RegisterComponentTypes();
+        var log = new Log();
+        using var host = new GameHost(new SceneOptions { Seed = seed, Store = new MemoryKeyValueStore(), ContentRoot = contentRoot, Log = log });
+        var scene = host.Scene;
+        var path = GameController.LevelPathPrefix + levelNumber.ToString(CultureInfo.InvariantCulture);
+        if (!scene.Resources.TryLoadTemplate(path, out _, out var error))
+            throw new LevelRunException($"Level {levelNumber} does not load: {FirstLine(error)}");
+        scene.Services.Set(new LaunchOptions { Level = levelNumber, Seed = seed });
+        GameScene.Build(scene);
+        host.Step(); // launch: the level opens
+        host.Step(); // the level's own start: pets collected
+        var game = GameController.Instance;
+        var level = game?.currentLevelController;
+        if (game is null || level is null || game.currentLevel != levelNumber)
+            throw new LevelRunException($"Level {levelNumber} does not start.");
+        if (level.mainFace.Length == 0) throw new LevelRunException($"Level {levelNumber} has no pet.");
+        if (level.LineHint is null) throw new LevelRunException($"Level {levelNumber} has no hint line.");
+        if (level.LineHint.ChildCount < 2)
+            throw new LevelRunException($"Level {levelNumber} has a hint line of {level.LineHint.ChildCount} dot(s); it needs at least two.");
+
+        var pets = level.mainFace.Select(p => p.Transform.Position2).ToArray();
+        var physics = scene.Physics;
+        var hits = new List<Platform.Physics.Collider>();
+        var tap = FarthestFreePoint(pets, p =>
+        {
+            physics.OverlapCircle(p, Clearance, hits);
+            return hits.Any(c => !c.IsSensor);
+        });
+        return tap ?? throw new LevelRunException($"Level {levelNumber} leaves no free point to tap.");
+    }
+
+    /// <summary>
+    /// The grid point of the playing area whose distance to the nearest pet is largest among the
+    /// points that are not <paramref name="blocked"/>; the first such point in grid order on a tie.
+    /// Null when every point is blocked.
+    /// </summary>
+    public static Vector2? FarthestFreePoint(IReadOnlyList<Vector2> pets, Func<Vector2, bool> blocked)
+    {
+        ArgumentNullException.ThrowIfNull(pets);
+        ArgumentNullException.ThrowIfNull(blocked);
+        Vector2? best = null;
+        var bestDistance = float.NegativeInfinity;
+        var columns = (int)MathF.Round((MaxX - MinX) / Spacing);
+        var rows = (int)MathF.Round((MaxY - MinY) / Spacing);
+        for (var row = 0; row <= rows; row++)
+        {
+            for (var column = 0; column <= columns; column++)
+            {
+                var p = new Vector2(MinX + column * Spacing, MaxY - row * Spacing);
+                var nearest = float.PositiveInfinity;
+                foreach (var pet in pets) nearest = MathF.Min(nearest, Vector2.Distance(p, pet));
+                if (nearest <= bestDistance || blocked(p)) continue;
+                best = p;
+                bestDistance = nearest;
+            }
+        }
+        return best;
+    }
+
+    private static string FirstLine(string text)
+    {
+        var i = text.IndexOf('\n');
+        return (i < 0 ? text : text[..i]).Trim();
+    }
+}
