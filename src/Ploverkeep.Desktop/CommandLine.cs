@@ -53,6 +53,7 @@ public static class CommandLine
                     case "--frames": o.Frames = Int(a, Value(), 1); break;
                     case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Value()); break;
                     case "--resize-to": o.ResizeTo = Size(a, Value()); break;
+                    case "--tap": o.Taps.Add(Tap(a, Value())); break;
                     case "--bare-window": o.BareWindow = true; break;
                     case "--report-startup": o.ReportStartup = true; break;
                     case "--verbose": o.Verbose = true; break;
@@ -79,6 +80,18 @@ public static class CommandLine
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
             throw new OptionException(min == int.MinValue ? $"{option} needs a whole number, not '{text}'." : $"{option} needs a whole number of at least {min}, not '{text}'.");
         return v;
+    }
+
+    private static (System.Numerics.Vector2, int) Tap(string option, string text)
+    {
+        var at = text.Split('@');
+        var xy = at[0].Split(',');
+        if (at.Length == 2 && xy.Length == 2
+            && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x)
+            && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && float.IsFinite(y)
+            && int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1)
+            return (new System.Numerics.Vector2(x, y), frame);
+        throw new OptionException($"{option} needs X,Y@FRAME (window pixels, frame from 1), not '{text}'.");
     }
 
     private static (int, int) Size(string option, string text)

@@ -23,7 +23,26 @@ public sealed class DemoController : Component, IBackHandler
     public ParticleBurst? UiConfetti { get; set; }
     public Animator? Clock { get; set; }
 
+    /// <summary>The dimmed backdrop shown behind the popup.</summary>
+    public SceneObject? Popup { get; set; }
+    public UiOpenCloseAnimation? PopupAnimation { get; set; }
+
     private int _skin;
+
+    public bool PopupOpen => PopupAnimation is { IsOpen: true };
+
+    public void OpenPopup()
+    {
+        if (Popup is null || PopupAnimation is null) return;
+        Popup.SetActive(true);
+        PopupAnimation.Open();
+    }
+
+    public void ClosePopup()
+    {
+        if (Popup is null || PopupAnimation is null) return;
+        PopupAnimation.Close(() => Popup.SetActive(false));
+    }
 
     protected override void OnCreate()
     {
@@ -65,6 +84,11 @@ public sealed class DemoController : Component, IBackHandler
 
     public void OnBack()
     {
+        if (PopupOpen)
+        {
+            ClosePopup();
+            return;
+        }
         if (NameInput is { IsFocused: true } input)
         {
             input.Blur();

@@ -35,6 +35,15 @@ public static class DemoLayout
     public const float CornerMargin = 36f;
     public static readonly Vector2 CornerSize = new(150, 150);
     public const string CornerColorHex = "#2b2d42";
+    /// <summary>The coin counter in the top-right corner (a button that opens the popup): right margin, top margin, size.</summary>
+    public const float CoinsRight = 36f;
+    public const float CoinsTop = 56f;
+    public static readonly Vector2 CoinsSize = new(260, 110);
+    public static Vector2 CoinsCentre => new(1080 - CoinsRight - CoinsSize.X / 2, CoinsTop + CoinsSize.Y / 2);
+
+    /// <summary>A point on the open popup's plain panel, from the top-left corner in reference units.</summary>
+    public static readonly Vector2 PopupProbe = new(200, 920);
+
     /// <summary>A point inside the pill, measured from the screen's top-left corner in reference units.</summary>
     public static readonly Vector2 CornerProbe = new(CornerMargin + 12f, CornerMargin + 75f);
 }

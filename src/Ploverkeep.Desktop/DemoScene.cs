@@ -228,10 +228,11 @@ public static class DemoScene
         titleLabel.OutlineWidth = 9;
 
         // Top-right: coins.
-        var coins = Ui(scene, "Coins", safe.Transform).Anchor(new Vector2(1, 1), new Vector2(-DemoLayout.CornerMargin, -DemoLayout.CornerMargin - 20), new Vector2(260, 110));
+        var coins = Ui(scene, "Coins", safe.Transform).Anchor(new Vector2(1, 1), new Vector2(-DemoLayout.CoinsRight, -DemoLayout.CoinsTop), DemoLayout.CoinsSize);
         var coinPill = coins.SceneObject.AddComponent<UiImage>();
         coinPill.Color = Navy;
         coinPill.CornerRadius = 55;
+        coins.SceneObject.AddComponent<Button>().Clicked += controller.OpenPopup;
         Image(scene, "CoinIcon", coins.Transform, S("Sprites/UI/coin"), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(96, 96)).RaycastTarget = false;
         var coinText = Ui(scene, "CoinText", coins.Transform);
         coinText.AnchorMin = new Vector2(0, 0);
@@ -397,7 +398,52 @@ public static class DemoScene
         sizeLabel.OutlineWidth = 5;
         controller.WindowSizeLabel = sizeLabel;
 
+        BuildPopup(scene, canvasObj.Transform, controller, S);
         controller.ChooseSkin(0);
+    }
+
+    /// <summary>A popup over everything, opened from the coin counter, closed by its button or Esc.</summary>
+    private static void BuildPopup(Scene scene, Transform canvas, DemoController controller, Func<string, Sprite> S)
+    {
+        var root = Ui(scene, "Popup", canvas).Stretch();
+        var dim = Ui(scene, "Dim", root.Transform).Stretch().SceneObject.AddComponent<UiImage>();
+        dim.Color = new Color(0.06f, 0.07f, 0.12f, 0.55f);
+        var box = Ui(scene, "Box", root.Transform).Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(820, 720));
+        var animation = box.SceneObject.AddComponent<UiOpenCloseAnimation>();
+        var boxImage = box.SceneObject.AddComponent<UiImage>();
+        boxImage.Sprite = S("Sprites/UI/panel");
+        boxImage.SliceScale = 0.9f;
+        var header = Ui(scene, "Header", box.Transform).Anchor(new Vector2(0.5f, 1), new Vector2(0, 60), new Vector2(640, 160));
+        var headerImage = header.SceneObject.AddComponent<UiImage>();
+        headerImage.Sprite = S("Sprites/UI/panel_header");
+        headerImage.Sprite.Border = new SliceBorder(120, 0, 120, 0);
+        var headerText = Ui(scene, "HeaderText", header.Transform).Stretch();
+        headerText.SizeDelta = new Vector2(-160, -40);
+        headerText.AnchoredPosition = new Vector2(0, 6);
+        var headerLabel = headerText.SceneObject.AddComponent<Label>();
+        headerLabel.Text = "Piggy bank";
+        headerLabel.FontSize = 64;
+        headerLabel.OutlineColor = Navy;
+        headerLabel.OutlineWidth = 6;
+        var coin = Image(scene, "Coin", box.Transform, S("Sprites/UI/coin"), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(200, 200));
+        coin.RaycastTarget = false;
+        var spin = coin.SceneObject.AddComponent<Animator>();
+        spin.AddState(new AnimatorState("Shine") { Motion = new ProceduralMotion { SwayAmplitude = 8, SwayFrequency = 0.7f, PulseAmplitude = 0.05f, PulseFrequency = 1.4f } });
+        spin.DefaultState = "Shine";
+        spin.UseUnscaledTime = true;
+        var text = Ui(scene, "Text", box.Transform).Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(680, 130));
+        var textLabel = text.SceneObject.AddComponent<Label>();
+        textLabel.Text = "1,250 coins saved.\nSkins cost 250 and up.";
+        textLabel.FontSize = 50;
+        textLabel.Color = Navy;
+        var ok = TextButton(scene, "Ok", box.Transform, S("Sprites/UI/button_green"), "Lovely!", Vector2.Zero);
+        var okRt = ok.SceneObject.GetComponent<RectTransform>()!;
+        okRt.Anchor(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(420, 130));
+        ok.Clicked += controller.ClosePopup;
+        controller.Popup = dim.SceneObject;
+        controller.PopupAnimation = animation;
+        dim.SceneObject.SetActive(false);
+        box.SceneObject.SetActive(false);
     }
 
     internal static RectTransform Ui(Scene scene, string name, Transform parent)

@@ -34,6 +34,7 @@ public static class DesktopApp
         // The scene, its pictures and its fonts are prepared while the window opens.
         var audio = new AudioBackendSwitch();
         var pointer = new RaylibPointerSource();
+        pointer.Script(o.Taps);
         var vibration = new DesktopVibration();
         var lifetime = new DesktopAppLifetime();
         Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(o, log, audio, pointer, vibration, lifetime));

@@ -12,12 +12,20 @@ namespace Ploverkeep.Desktop;
 public sealed class RaylibPointerSource : IPointerSource
 {
     private bool _releaseNext;
+    private readonly List<(Vector2 Position, int Frame)> _taps = new();
+    private int _frame;
+
+    /// <summary>Clicks to make at window positions on given frames (pressed on that frame, released on the next).</summary>
+    public void Script(IEnumerable<(Vector2 Position, int Frame)> taps) => _taps.AddRange(taps);
 
     /// <summary>Where the viewport's top-left corner is in the window.</summary>
     public Vector2 ViewportOrigin { get; set; }
 
     public PointerSample Sample()
     {
+        _frame++;
+        foreach (var (at, frame) in _taps)
+            if (_frame == frame || _frame == frame + 1) return new PointerSample(_frame == frame, at - ViewportOrigin);
         var pos = Raylib.GetMousePosition() - ViewportOrigin;
         var wheel = Raylib.GetMouseWheelMove();
         bool down;

@@ -107,6 +107,26 @@ public class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_click_on_the_coin_counter_opens_the_popup_over_everything()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplay);
+        var v = Letterbox.Fit(540, 960);
+        var coins = FromTopLeft(v, DemoLayout.CoinsCentre);
+        var probe = FromTopLeft(v, DemoLayout.PopupProbe);
+        var closed = Shoot("closed", "--demo", "--frames", "45");
+        var open = Shoot("open", "--demo", "--frames", "45", "--tap", FormattableString.Invariant($"{coins.X},{coins.Y}@5"));
+        var panel = LoadContentPicture("Sprites/UI/panel");
+        var cream = Pixel(panel, panel.Width / 2, panel.Height / 2);
+        Assert.True(Screenshot.Distance(cream, open.At(probe.X, probe.Y)) <= 12, $"popup panel at {probe}: {open.At(probe.X, probe.Y)} vs {cream}");
+        Assert.True(Screenshot.Distance(cream, closed.At(probe.X, probe.Y)) > 12, "no popup without the click");
+        // The backdrop dims the world around the popup.
+        var sky = WorldToScreen(v, DemoLayout.SkyProbe);
+        var (r0, g0, b0) = closed.At(sky.X, sky.Y);
+        var (r1, g1, b1) = open.At(sky.X, sky.Y);
+        Assert.True(r1 + g1 + b1 < (r0 + g0 + b0) * 0.7, "dimmed");
+    }
+
+    [SkippableFact]
     public void A_missing_picture_and_a_missing_font_draw_a_placeholder_and_the_built_in_font_with_one_line_each()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplay);

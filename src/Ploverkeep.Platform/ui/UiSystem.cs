@@ -121,6 +121,7 @@ public sealed class UiSystem
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
+        if (obj.GetComponent<UiOpenCloseAnimation>() is { } openClose) alpha *= openClose.Alpha;
         var toScreen = placement.ToCanvas * canvasToScreen;
         var tint = obj.GetComponent<Button>() is { Enabled: true } button ? button.CurrentTint : Color.White;
 
