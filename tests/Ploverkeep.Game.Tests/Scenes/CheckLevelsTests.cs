@@ -1,0 +1,233 @@
+using System.Numerics;
+using Ploverkeep.Game.Scenes;
+using Ploverkeep.Game.Tests.Support;
+
+namespace Ploverkeep.Game.Tests.Scenes;
+
+public sealed class CheckLevelsTests : IDisposable
+{
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "ploverkeep-check-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_content)) Directory.Delete(_content, recursive: true);
+    }
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = HeadlessCommands.Run(["check-levels", .. args], stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>The table's row for a level: its cells split on runs of two or more spaces.</summary>
+    private static string[] Row(string table, int level) =>
+        table.Split('\n').Select(l => System.Text.RegularExpressions.Regex.Split(l.Trim(), " {2,}"))
+            .Single(cells => cells[0] == level.ToString());
+
+    public static TheoryData<string[], int[]?, int> GoodArguments => new()
+    {
+        { [], null, 5 },
+        { ["--levels", "3"], [3], 5 },
+        { ["--levels", "1-20"], Enumerable.Range(1, 20).ToArray(), 5 },
+        { ["--levels", "1-5,8"], [1, 2, 3, 4, 5, 8], 5 },
+        { ["--levels", "8, 2-3,3"], [2, 3, 8], 5 },
+        { ["--seeds", "2", "--levels", "4-4"], [4], 2 },
+        { ["--seeds", "1000"], null, 1000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodArguments))]
+    public void Level_lists_and_seed_counts_are_read(string[] args, int[]? levels, int seeds)
+    {
+        Assert.True(CheckLevelsArguments.TryParse(args, out var parsed, out var error), error);
+        Assert.Equal(levels, parsed.Levels?.ToArray());
+        Assert.Equal(seeds, parsed.Seeds);
+    }
+
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { ["--levels", "5-2"], "runs backwards" },
+        { ["--levels", "a-b"], "'a-b' is not a level number" },
+        { ["--levels", "0"], "'0' is not a level number" },
+        { ["--levels", "-3"], "'-3' is not a level number" },
+        { ["--levels", "1-"], "'1-' is not a level number" },
+        { ["--levels", "1-2-3"], "'1-2-3' is not a level number" },
+        { ["--levels", "10000"], "from 1 to 9999" },
+        { ["--levels", ""], "--levels is empty" },
+        { ["--levels", "1,,2"], "has an empty item" },
+        { ["--levels"], "--levels needs a value" },
+        { ["--levels", "--seeds", "2"], "--levels needs a value" },
+        { ["--seeds", "0"], "--seeds takes a count of seeds from 1 to 1000, not '0'" },
+        { ["--seeds", "-1"], "not '-1'" },
+        { ["--seeds", "x"], "not 'x'" },
+        { ["--seeds", "1001"], "not '1001'" },
+        { ["--seeds", "1", "--seeds", "2"], "--seeds is given twice" },
+        { ["--level", "1"], "unknown option '--level'" },
+        { ["extra"], "unexpected argument 'extra'" },
+        { ["--levels", "1-3,999"], "no level template for level 999 (looked in" },
+        { ["--levels", "998-999,1"], "no level template for levels 998-999 (looked in" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Bad_arguments_and_levels_without_a_template_exit_2_with_one_clear_line(string[] args, string message)
+    {
+        var (code, stdout, stderr) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(message, stderr);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("ploverkeep check-levels: ", line);
+        Assert.DoesNotContain("Exception", line);
+    }
+
+    /// <summary>The check CI relies on: every shipped level's hint wins on five seeds and a far tap does not.</summary>
+    [Fact]
+    public void Every_shipped_level_passes()
+    {
+        var shipped = Enumerable.Range(1, 9999)
+            .TakeWhile(n => File.Exists(Path.Combine(TestContent.Shipped, "Levels", $"Level{n}.json"))).ToArray();
+        Assert.NotEmpty(shipped);
+
+        var (code, stdout, stderr) = Run();
+
+        Assert.True(code == 0, stdout);
+        foreach (var level in shipped)
+        {
+            var row = Row(stdout, level);
+            Assert.Equal("won won won won won", row[1]);
+            Assert.StartsWith("lost", row[4]);
+            Assert.Equal("PASS", row[5]);
+        }
+        Assert.Contains($"PASS: all {shipped.Length} levels", stdout);
+        Assert.EndsWith($"{shipped.Length}/{shipped.Length} levels checked", stderr.TrimEnd());
+    }
+
+    [Fact]
+    public void A_broken_template_a_hint_that_does_not_save_the_pet_and_a_level_a_tap_wins_are_failing_rows_and_exit_1()
+    {
+        Directory.CreateDirectory(Path.Combine(_content, "Levels"));
+        Directory.CreateDirectory(Path.Combine(_content, "Templates"));
+        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Shipped, "Templates"), "*.json"))
+            File.Copy(file, Path.Combine(_content, "Templates", Path.GetFileName(file)));
+        var good = File.ReadAllText(Path.Combine(TestContent.Shipped, "Levels", "Level1.json"));
+        Level(1, good);
+        Level(2, "{ \"name\": \"Level2\", \"components\": [ { \"type\": \"LevelController\", ");
+        Level(3, PetOverGap(hintY: 2.5f)); // the hint is drawn far above the gap the pet falls into
+        Level(4, PetOnFloor);               // nothing threatens the pet: any tap wins
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = new LevelChecker { ContentRoot = _content }.Run(Parse("--seeds", "2"), stdout, stderr, stderrIsTerminal: false);
+        var table = stdout.ToString();
+
+        Assert.Equal(1, code);
+        Assert.Equal("PASS", Row(table, 1)[5]);
+        Assert.Equal("won won", Row(table, 1)[1]);
+
+        var broken = Row(table, 2);
+        Assert.Equal("-", broken[1]);
+        Assert.Equal("FAIL", broken[5]);
+        Assert.Contains("Level 2 does not load", broken[6]);
+
+        var unsaved = Row(table, 3);
+        Assert.Equal("lost lost", unsaved[1]);
+        Assert.Equal("FAIL", unsaved[5]);
+        Assert.Contains("the hint did not win on seed 1 (lost), 2 (lost)", unsaved[6]);
+
+        var tapWins = Row(table, 4);
+        Assert.Equal("won won", tapWins[1]);
+        Assert.StartsWith("won at", tapWins[4]);
+        Assert.Equal("FAIL", tapWins[5]);
+        Assert.Contains("a tap far from the pets wins", tapWins[6]);
+
+        Assert.Contains("FAIL: 3 of 4 levels (2, 3, 4)", table);
+        Assert.Equal("check-levels: 4/4 levels checked", stderr.ToString().Trim().Split('\n')[^1].Trim());
+    }
+
+    [Fact]
+    public void The_tap_is_the_free_grid_point_farthest_from_the_pets()
+    {
+        var pet = new Vector2(2.8f, 3f);
+        var anywhere = TapPointFinder.FarthestFreePoint([pet], _ => false);
+        var leftBlocked = TapPointFinder.FarthestFreePoint([pet], p => p.X < -0.95f);
+        var twoPets = TapPointFinder.FarthestFreePoint([new Vector2(-2.8f, -4.8f), new Vector2(2.8f, -4.8f)], _ => false);
+
+        Assert.Equal(-2.8f, anywhere!.Value.X, 3);
+        Assert.Equal(-4.8f, anywhere.Value.Y, 3);
+        Assert.Equal(-0.9f, leftBlocked!.Value.X, 3);
+        Assert.Equal(-4.8f, leftBlocked.Value.Y, 3);
+        Assert.Equal(0f, twoPets!.Value.X, 3); // midway between them, as high as the area goes
+        Assert.Equal(3f, twoPets.Value.Y, 3);
+        Assert.Null(TapPointFinder.FarthestFreePoint([pet], _ => true));
+    }
+
+    [Theory]
+    [InlineData(20, 10)]
+    [InlineData(3, 3)]
+    [InlineData(25, 9)]
+    public void Without_a_terminal_progress_is_a_plain_line_per_tenth_of_the_levels_and_one_at_the_end(int levels, int lines)
+    {
+        var err = new StringWriter();
+        var progress = new LevelCheckProgress(err, levels, terminal: false);
+        progress.Begin();
+        for (var i = 0; i < levels; i++) progress.LevelDone();
+        progress.End();
+
+        var written = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(lines, written.Length);
+        Assert.DoesNotContain("\r", err.ToString());
+        Assert.Equal($"check-levels: {levels}/{levels} levels checked", written[^1].Trim());
+    }
+
+    [Fact]
+    public void On_a_terminal_the_bar_is_redrawn_in_place_and_its_line_ended()
+    {
+        var err = new StringWriter();
+        var progress = new LevelCheckProgress(err, 4, terminal: true);
+        progress.Begin();
+        for (var i = 0; i < 4; i++) progress.LevelDone();
+        progress.End();
+
+        var text = err.ToString();
+        Assert.Equal(5, text.Count(c => c == '\r'));
+        Assert.Contains("\r[" + new string('-', 30) + "] 0/4 levels", text);
+        Assert.Contains("\r[" + new string('#', 15) + new string('-', 15) + "] 2/4 levels", text);
+        Assert.EndsWith("\r[" + new string('#', 30) + "] 4/4 levels" + Environment.NewLine, text);
+    }
+
+    private static CheckLevelsArguments Parse(params string[] args)
+    {
+        Assert.True(CheckLevelsArguments.TryParse(args, out var parsed, out var error), error);
+        return parsed;
+    }
+
+    private void Level(int n, string json) => File.WriteAllText(Path.Combine(_content, "Levels", $"Level{n}.json"), json);
+
+    private static string Hint(float y) => string.Join(", ", Enumerable.Range(0, 6).Select(i =>
+        $"{{ \"template\": \"Templates/HintDot\", \"position\": [{(-2.5f + 0.3f * i).ToString(System.Globalization.CultureInfo.InvariantCulture)}, {y.ToString(System.Globalization.CultureInfo.InvariantCulture)}] }}"));
+
+    private static string Ground(string name, float x, float width) => $$"""
+        { "name": "{{name}}", "tag": "Map", "position": [{{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, -6],
+          "components": [ { "type": "BoxCollider", "offset": [{{(width / 2).ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 2], "size": [{{width.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 4] } ] }
+        """;
+
+    private static string Template(string name, string ground, float hintY) => $$"""
+        {
+          "name": "{{name}}",
+          "components": [ { "type": "LevelController", "timeLimit": 3, "entities": [ { "ref": "Pet", "component": "Entity" } ], "LineHint": { "ref": "Hint" } } ],
+          "children": [
+            {{ground}},
+            { "name": "Hint", "children": [ {{Hint(hintY)}} ] },
+            { "template": "Templates/Pet", "name": "Pet", "position": [0, 0.6] }
+          ]
+        }
+        """;
+
+    private static string PetOverGap(float hintY) => Template("Level3", Ground("Left", -4, 3) + ",\n" + Ground("Right", 1, 3), hintY);
+
+    private static string PetOnFloor => Template("Level4", Ground("Floor", -4, 8), 1.5f);
+}
