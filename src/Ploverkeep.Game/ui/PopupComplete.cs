@@ -1,16 +1,200 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Tween;
+using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.UI;
 
-/// <summary>The level-complete popup. Its screen is not built yet: opening it only notes it in the log.</summary>
+/// <summary>
+/// The level-complete popup. It scores the win by the ink left (one to three stars), pays
+/// 10 + 5 × stars coins, keeps the level's best stars, and offers the next level (with an
+/// interstitial offer) or double coins (a rewarded video). Each of its two buttons acts once per
+/// showing.
+/// </summary>
 public sealed class PopupComplete : Component
 {
-    /// <summary>How many times it was asked to open.</summary>
-    public int TimesShown { get; private set; }
+    /// <summary>Coins of a win before the stars' share.</summary>
+    public const int BaseCoins = 10;
 
+    /// <summary>The title; its label gets the praise text.</summary>
+    public SceneObject? tittle;
+    /// <summary>Shows the coins awarded, "+" and the amount.</summary>
+    public Label? coinText;
+    public SceneObject? buttonX2;
+    public SceneObject? buttonNext;
+    /// <summary>A retry control the scene may bind; the popup itself never uses it.</summary>
+    public SceneObject? buttonRetry;
+    /// <summary>Confetti thrown when the popup opens.</summary>
+    public ParticleBurst? congratFX;
+    /// <summary>Where a coin effect would fly from; not used by the popup.</summary>
+    public Transform? coinPos;
+    /// <summary>A coin effect; not used by the popup.</summary>
+    public SceneObject? coinFx;
+    /// <summary>The three star images: element 2 is the first star, 1 the second, 0 the third.</summary>
+    public List<SceneObject> ListStar = new();
+    /// <summary>The praise texts, one picked at random for each win.</summary>
+    public readonly string[] gj = ["Congratulations!", "Terrific!", "Wonderful!", "Good job!", "Excellent!", "Beautiful!"];
+    /// <summary>The double-coins button was used during this showing.</summary>
+    [NotSaved] public bool getX2;
+    /// <summary>The next-level button was used during this showing.</summary>
+    [NotSaved] public bool next;
+    /// <summary>Ink fraction left at the last win.</summary>
+    [NotSaved] public float percent;
+
+    /// <summary>Stars of the last win (1 to 3).</summary>
+    public int Stars { get; private set; }
+
+    private static GameController? Game => GameController.Instance;
+
+    /// <summary>Scores the win, shows the popup and starts its opening. Called once per win.</summary>
     public void ShowFx()
     {
-        TimesShown++;
-        Scene.Log.Info("level-complete popup: open");
+        var game = Game;
+        if (tittle?.GetComponentInChildren<Label>() is { } title) title.Text = gj[Random.Range(0, gj.Length)];
+        if (game is not null) game.coinEarn = BaseCoins;
+        buttonX2?.SetActive(true);
+        SceneObject.SetActive(true);
+        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
+        getX2 = false;
+        next = false;
+
+        var countBrush = game?.drawTool?.CountBrush ?? 0;
+        var maxBrush = game?.currentLevelController?.MaxBrush ?? 0f;
+        percent = 1f - countBrush / maxBrush;
+        var stars = InkScore.Stars(percent);
+        Stars = stars;
+        for (var i = 0; i < ListStar.Count; i++)
+            ListStar[i]?.SetActive(i switch { 2 => true, 1 => stars >= 2, _ => stars >= 3 });
+
+        if (game is not null)
+        {
+            game.coinEarn += stars * (int)(game.coinEarn * 0.5f);
+            if (coinText is not null) coinText.Text = "+" + game.coinEarn.ToString(CultureInfo.InvariantCulture);
+            RecordBestStars(game.currentLevel, stars);
+        }
+        ShowAnimation();
+    }
+
+    /// <summary>Writes the level's best stars when this win beats them.</summary>
+    private void RecordBestStars(int level, int stars)
+    {
+        var key = ProgressKeys.LevelStar(level);
+        var best = Scene.Store.GetInt(key, ProgressKeys.DefaultLevelStar);
+        if (stars > best) Scene.Store.SetInt(key, stars);
+        // The level select keeps no star totals of its own yet, so there is nothing to keep in step.
+    }
+
+    /// <summary>The opening: confetti, the title and buttons popping in, and the payout.</summary>
+    internal void ShowAnimation()
+    {
+        if (congratFX is not null)
+        {
+            congratFX.SceneObject.SetActive(true);
+            congratFX.Play();
+        }
+        var tweens = Scene.Tweens;
+        tweens.StopAll();
+        Pop(tittle, 1.4f, 0.1f, 0.2f);
+        Pop(buttonX2, 1.2f, 0.05f, 0.2f);
+        Pop(buttonNext, 1.1f, 0.05f, 0.2f);
+        Pop(tittle, 1.2f, 0.1f, 0.1f);
+        Pop(buttonX2, 1f, 0.05f, 0.2f);
+        Pop(buttonNext, 0.9f, 0f, 0.2f);
+
+        if (Game is { } game)
+        {
+            game.totalCoin += game.coinEarn;
+            Scene.Store.SetInt(ProgressKeys.Coin, game.totalCoin);
+        }
+    }
+
+    private void Pop(SceneObject? target, float scale, float delay, float duration)
+    {
+        if (target is null) return;
+        var tween = Scene.Tweens.Scale(target.Transform, new Vector3(scale, scale, 1f), duration).SetEase(Ease.Linear);
+        if (delay > 0) tween.SetDelay(delay);
+    }
+
+    /// <summary>The closing: the title and buttons pulse and shrink away, then the popup hides.</summary>
+    internal IEnumerator HideAnimation()
+    {
+        yield return Shrink(tittle, 1.4f, 0.1f, 0.05f);
+        yield return Shrink(buttonX2, 1.2f, 0.2f, 0.05f);
+        yield return Shrink(buttonNext, 1f, 0.2f, 0.05f);
+        FadeOut(0.35f);
+        yield return Shrink(tittle, 0f, 0.2f, 0.1f);
+        yield return Shrink(buttonX2, 0f, 0.2f, 0.05f);
+        yield return Shrink(buttonNext, 0f, 0.2f, 0.2f);
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>One step of a timed sequence: a scale tween on <paramref name="target"/>, then a wait.</summary>
+    private WaitForSeconds Shrink(SceneObject? target, float scale, float duration, float wait)
+    {
+        if (target is not null)
+            Scene.Tweens.Scale(target.Transform, new Vector3(scale, scale, scale == 0 ? 0 : 1f), duration).SetEase(Ease.Linear);
+        return new WaitForSeconds(wait);
+    }
+
+    /// <summary>Fades the veil, panel and stars out with the closing (looks only).</summary>
+    private void FadeOut(float duration)
+    {
+        if (GetComponent<CanvasGroup>() is not { } group) return;
+        Scene.Tweens.Value(group.Alpha, 0f, duration, a => group.Alpha = a).SetTarget(SceneObject);
+    }
+
+    /// <summary>Runs the closing sequence.</summary>
+    public void HideFx() => StartCoroutine(HideAnimation());
+
+    /// <summary>The next-level button: an interstitial offer (not after levels 1 and 10), then the next level.</summary>
+    public void OnButtonNextLevel()
+    {
+        if (next) return;
+        var game = Game;
+        var level = game?.currentLevel ?? 0;
+        if (level != 10 && level >= 2) PluginController.Instance?.ShowAds();
+        SoundManager.Instance?.PlayButtonSound();
+        next = true;
+        game?.LoadNextLevel();
+        HideFx();
+        SetCoinLabels(game);
+    }
+
+    /// <summary>The double-coins button: asks for rewarded video 0, once per showing.</summary>
+    public void OnButtonX2()
+    {
+        if (getX2) return;
+        SoundManager.Instance?.PlayButtonSound();
+        getX2 = true;
+        PluginController.Instance?.XemVideo(0);
+    }
+
+    /// <summary>The double-coins reward (video 0 watched): the award is paid once more.</summary>
+    public void GetX2Reward()
+    {
+        if (buttonX2 is not null)
+        {
+            buttonX2.Transform.LocalScale = Vector3.Zero;
+            buttonX2.SetActive(false);
+        }
+        var game = Game;
+        if (game is null) return;
+        game.totalCoin += game.coinEarn;
+        Scene.Store.SetInt(ProgressKeys.Coin, game.totalCoin);
+        SetCoinLabels(game);
+    }
+
+    private static void SetCoinLabels(GameController? game)
+    {
+        if (game is null) return;
+        var text = game.totalCoin.ToString(CultureInfo.InvariantCulture);
+        if (game.coinTxt is not null) game.coinTxt.Text = text;
+        if (game.coinTxtGame is not null) game.coinTxtGame.Text = text;
     }
 }

@@ -1,16 +1,91 @@
+using System.Collections;
+using System.Numerics;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Tween;
+using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.UI;
 
-/// <summary>The game-over popup. Its screen is not built yet: opening it only notes it in the log.</summary>
+/// <summary>
+/// The game-over popup: a title and a retry button that replays the level and counts the retry.
+/// </summary>
 public sealed class PopupGameOver : Component
 {
-    /// <summary>How many times it was asked to open.</summary>
-    public int TimesShown { get; private set; }
+    /// <summary>The title; target of scale tweens.</summary>
+    public SceneObject? tittle;
+    /// <summary>The retry button; target of scale tweens.</summary>
+    public SceneObject? btn;
 
+    /// <summary>Retry was pressed during this showing.</summary>
+    [NotSaved] public bool retried;
+
+    /// <summary>Shows the popup and starts the opening sequence.</summary>
     public void ShowFx()
     {
-        TimesShown++;
-        Scene.Log.Info("game-over popup: open");
+        retried = false;
+        SceneObject.SetActive(true);
+        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
+        StartCoroutine(ShowAnimation());
+    }
+
+    /// <summary>The opening: the title and the button pop in.</summary>
+    public IEnumerator ShowAnimation()
+    {
+        yield return Scale(tittle, 1.4f, 0.2f, 0.05f);
+        yield return Scale(btn, 1.2f, 0.2f, 0.1f);
+        yield return Scale(tittle, 1.2f, 0.1f, 0.05f);
+        Scale(btn, 1f, 0.2f, 0f);
+    }
+
+    /// <summary>The closing: the title and the button pulse and shrink away, then the popup hides.</summary>
+    public IEnumerator HideAnimation()
+    {
+        yield return Scale(tittle, 1.4f, 0.1f, 0.05f);
+        yield return Scale(btn, 1.2f, 0.2f, 0.1f);
+        FadeOut(0.45f);
+        yield return Scale(tittle, 0f, 0.2f, 0.05f);
+        yield return Scale(btn, 0f, 0.2f, 0.2f);
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>One step of a timed sequence: a scale tween on <paramref name="target"/>, then a wait.</summary>
+    private WaitForSeconds Scale(SceneObject? target, float scale, float duration, float wait)
+    {
+        if (target is not null)
+            Scene.Tweens.Scale(target.Transform, new Vector3(scale, scale, scale == 0 ? 0 : 1f), duration).SetEase(Ease.Linear);
+        return new WaitForSeconds(wait);
+    }
+
+    /// <summary>Fades the veil and panel out with the closing (looks only).</summary>
+    private void FadeOut(float duration)
+    {
+        if (GetComponent<CanvasGroup>() is not { } group) return;
+        Scene.Tweens.Value(group.Alpha, 0f, duration, a => group.Alpha = a).SetTarget(SceneObject);
+    }
+
+    /// <summary>Runs the closing sequence.</summary>
+    public void HideFx() => StartCoroutine(HideAnimation());
+
+    /// <summary>
+    /// Retry: the click, one more retry counted, a fresh copy of the level (after an interstitial
+    /// offer), and the closing. A second press during the same showing does nothing, so one loss
+    /// never counts as two retries.
+    /// </summary>
+    public void OnButtonRetry()
+    {
+        if (retried) return;
+        retried = true;
+        var sound = SoundManager.Instance;
+        sound?.PlaySingle(sound.SfxClickButton);
+        var game = GameController.Instance;
+        if (game is not null)
+        {
+            game.retryCount++;
+            game.ReloadLevel();
+        }
+        HideFx();
     }
 }
