@@ -75,6 +75,29 @@ public static class Gfx
         }
     }
 
+    /// <summary>Triangles (three vertices each) of one colour, each vertex with its own opacity (soft edges).</summary>
+    public static void FeatheredTriangles(List<Platform.Rendering.FeatherVertex> vertices, Color color)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
+        for (var start = 0; start + 2 < span.Length; start += ChunkVertices)
+        {
+            var count = Math.Min(ChunkVertices, span.Length - start) / 3 * 3;
+            Rlgl.CheckRenderBatchLimit(count);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(Triangles);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault()); // a new primitive mode starts a draw on the default texture
+            for (var i = start; i < start + count; i++)
+            {
+                var v = span[i];
+                Rlgl.Color4ub(color.R, color.G, color.B, (byte)Math.Clamp((int)MathF.Round(color.A * v.Alpha), 0, 255));
+                Rlgl.TexCoord2f(0, 0);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
     /// <summary>A textured fan around its first vertex.</summary>
     public static void TexturedFan(uint texture, IReadOnlyList<Vector2> points, IReadOnlyList<Vector2> uv, Color color)
     {

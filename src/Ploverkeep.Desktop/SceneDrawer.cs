@@ -21,7 +21,7 @@ public sealed class SceneDrawer
     private readonly GreyShader _grey;
     private readonly List<Renderer> _queue = new();
     private readonly List<Vector2> _points = new();
-    private readonly List<Vector2> _triangles = new();
+    private readonly List<FeatherVertex> _triangles = new();
 
     public SceneDrawer(TextureCache textures, TextDrawer text, GreyShader grey)
     {
@@ -81,8 +81,8 @@ public sealed class SceneDrawer
         var widthPx = lr.Width * ppu;
         var segments = Math.Clamp((int)MathF.Ceiling(widthPx * 0.6f), 4, 32);
         _triangles.Clear();
-        LineMesh.Build(_points, widthPx, segments, _triangles);
-        Gfx.TriangleList(_triangles, Gfx.ToRaylib(color));
+        LineMesh.BuildFeathered(_points, widthPx, 1f, segments, _triangles);
+        Gfx.FeatheredTriangles(_triangles, Gfx.ToRaylib(color));
     }
 
     private void DrawTiles(TileMap tm, Matrix3x2 toScreen, Vector2 viewMin, Vector2 viewMax)

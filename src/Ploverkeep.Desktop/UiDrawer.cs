@@ -20,6 +20,7 @@ public sealed class UiDrawer
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Vector2> _points = new();
     private readonly List<Vector2> _uv = new();
+    private readonly List<FeatherVertex> _soft = new();
     private UiRect? _clip;
     private Viewport _viewport;
     private Vector2 _offset;
@@ -88,9 +89,9 @@ public sealed class UiDrawer
             if (fill is null && image.CornerRadius > 0 && item.IsAxisAligned)
             {
                 var r = rect.Transformed(item.ToScreen);
-                var radius = image.CornerRadius * item.PixelScale;
-                var roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-                Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), roundness, Math.Clamp((int)(radius / 2), 6, 24), color);
+                _soft.Clear();
+                RoundedRectMesh.Build(r.Min, r.Max, image.CornerRadius * item.PixelScale, 1f, _soft);
+                Gfx.FeatheredTriangles(_soft, color);
                 return;
             }
             if (fill is null)

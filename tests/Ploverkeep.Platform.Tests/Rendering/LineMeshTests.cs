@@ -58,6 +58,41 @@ public class LineMeshTests
     }
 
     [Theory]
+    [MemberData(nameof(Strokes))]
+    public void A_feathered_stroke_is_opaque_inside_fades_across_its_edge_and_stops_beyond_it(string name, Vector2[] stroke)
+    {
+        const float feather = 0.04f;
+        var tris = new List<FeatherVertex>();
+        LineMesh.BuildFeathered(stroke, Width, feather, Segments, tris);
+        var h = Width / 2;
+        var chordGap = (h + feather / 2) * (1 - MathF.Cos(MathF.PI / Segments / 2)) + 1e-4f;
+        var min = stroke.Aggregate(Vector2.Min) - new Vector2(0.3f);
+        var max = stroke.Aggregate(Vector2.Max) + new Vector2(0.3f);
+        for (var x = min.X; x <= max.X; x += 0.017f)
+        for (var y = min.Y; y <= max.Y; y += 0.017f)
+        {
+            var p = new Vector2(x, y);
+            var d = DistanceToPolyline(p, stroke);
+            var alpha = MaxAlpha(p, tris);
+            if (d < h - feather / 2 - chordGap) Assert.True(alpha > 0.999f, $"{name}: {p} inside but alpha {alpha}");
+            else if (d > h + feather / 2 + 1e-4f) Assert.True(alpha < 0, $"{name}: {p} outside but covered");
+            else if (MathF.Abs(d - h) < feather * 0.1f && alpha >= 0) Assert.InRange(alpha, 0.3f, 0.7f + chordGap / feather * 2);
+        }
+    }
+
+    [Fact]
+    public void A_rounded_box_covers_its_inside_leaves_its_corners_and_fades_at_its_edge()
+    {
+        var tris = new List<FeatherVertex>();
+        RoundedRectMesh.Build(new Vector2(0, 0), new Vector2(100, 60), 20, 1, tris);
+        Assert.True(MaxAlpha(new Vector2(50, 30), tris) > 0.999f);
+        Assert.True(MaxAlpha(new Vector2(1.5f, 30), tris) > 0.999f);
+        Assert.True(MaxAlpha(new Vector2(2, 2), tris) < 0, "the corner is cut round");
+        Assert.InRange(MaxAlpha(new Vector2(50, 0.02f), tris), 0.4f, 0.6f);
+        Assert.True(MaxAlpha(new Vector2(50, -0.6f), tris) < 0);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
@@ -68,6 +103,26 @@ public class LineMeshTests
         LineMesh.Build([], 0.1f, 8, tris);
         Assert.Empty(tris);
     }
+
+    /// <summary>The highest opacity of any triangle over the point (interpolated), or -1 when none covers it.</summary>
+    private static float MaxAlpha(Vector2 p, List<FeatherVertex> t)
+    {
+        var best = -1f;
+        for (var i = 0; i < t.Count; i += 3)
+        {
+            var (a, b, c) = (t[i], t[i + 1], t[i + 2]);
+            if (!InTriangle(p, a.Position, b.Position, c.Position)) continue;
+            var area = Cross(a.Position, b.Position, c.Position);
+            if (MathF.Abs(area) < 1e-12f) continue;
+            var wa = Cross(p, b.Position, c.Position) / area;
+            var wb = Cross(a.Position, p, c.Position) / area;
+            var wc = 1 - wa - wb;
+            best = MathF.Max(best, wa * a.Alpha + wb * b.Alpha + wc * c.Alpha);
+        }
+        return best;
+    }
+
+    private static float Cross(Vector2 o, Vector2 u, Vector2 v) => (u.X - o.X) * (v.Y - o.Y) - (u.Y - o.Y) * (v.X - o.X);
 
     private static bool Covered(Vector2 p, List<Vector2> t)
     {
