@@ -4,13 +4,14 @@ using Ploverkeep.Game.Game;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
+using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Scenes;
 
 /// <summary>
 /// Picks where the level checker taps when it tries a level without a real line: the point of the
-/// playing area farthest from every pet that is clear of every solid collider, so the tap is
-/// accepted by the draw tool and the single-point line it leaves cannot shield a pet.
+/// playing area farthest from every pet that is clear of every solid collider and of the on-screen
+/// buttons, so the tap is accepted by the draw tool and the single-point line it leaves cannot shield a pet.
 /// </summary>
 public static class TapPointFinder
 {
@@ -50,11 +51,13 @@ public static class TapPointFinder
 
         var pets = level.mainFace.Select(p => p.Transform.Position2).ToArray();
         var physics = scene.Physics;
+        var ui = UiSystem.Of(scene);
+        var camera = scene.MainCamera ?? throw new LevelRunException("The game scene has no camera.");
         var hits = new List<Platform.Physics.Collider>();
         var tap = FarthestFreePoint(pets, p =>
         {
             physics.OverlapCircle(p, Clearance, hits);
-            return hits.Any(c => !c.IsSensor);
+            return hits.Any(c => !c.IsSensor) || ui.IsPointerOverUi(camera.WorldToScreen(p));
         });
         return tap ?? throw new LevelRunException($"Level {levelNumber} leaves no free point to tap.");
     }
