@@ -112,10 +112,10 @@ public static class GameScene
         home.ScreenLevel = screenLevel;
 
         var popups = kit.Panel("Popups", ui);
-        game.popupComplete = kit.Panel("PopupComplete", popups.Transform, active: false).AddComponent<PopupComplete>();
-        game.popupGameOver = kit.Panel("PopupGameOver", popups.Transform, active: false).AddComponent<PopupGameOver>();
+        game.popupComplete = BuildPopupComplete(kit, popups.Transform);
+        game.popupGameOver = BuildPopupGameOver(kit, popups.Transform);
         game.popupSkins = kit.Panel("PopupSkins", popups.Transform, active: false).AddComponent<PopupSkins>();
-        game.popupSetting = kit.Panel("PopupSetting", popups.Transform, active: false).AddComponent<PopupSetting>();
+        game.popupSetting = BuildPopupSetting(kit, popups.Transform);
         game.popupSkip = kit.Panel("PopupSkipLevel", popups.Transform, active: false).AddComponent<PopupSkipLevel>();
         game.toast = BuildToast(kit, ui);
 
@@ -127,6 +127,14 @@ public static class GameScene
         game.StarDisable = kit.Sprite("Sprites/UI/star_off");
         game.GrayMat = Material.Grey;
         game.LaunchLevel = scene.Services.Get<LaunchOptions>()?.Level;
+
+        // Screenshot runs: PLOVERKEEP_SHOW=complete[:stars]|gameover|settings opens that popup at start.
+        if (PopupPreview.Parse(Environment.GetEnvironmentVariable(PopupPreview.Variable)) is { } preview)
+        {
+            var p = controllers.AddComponent<PopupPreview>();
+            p.show = preview.Show;
+            p.stars = preview.Stars;
+        }
     }
 
     private static Template? TryTemplate(Scene scene, string path)
@@ -242,6 +250,151 @@ public static class GameScene
         kit.RoundButton("BackButton", t, TopLeft, new Vector2(36, -40), 150, "Sprites/UI/icon_back",
             () => HomeController.Instance?.OnButtonBackHomeFromLevel());
         screen.AddComponent<PopupLevel>();
+    }
+
+    // ------------------------------------------------------------------ popups
+
+    private static readonly Vector3 Hidden = new(0, 0, 0);
+
+    /// <summary>The level-complete popup: ribbon title, three stars, the coins won, confetti, the x2 and next buttons.</summary>
+    private static PopupComplete BuildPopupComplete(UiKit kit, Transform parent)
+    {
+        var root = kit.Panel("PopupComplete", parent, active: false);
+        root.AddComponent<CanvasGroup>();
+        var t = root.Transform;
+        kit.Veil("Veil", t, 0.62f);
+        var panel = kit.PanelImage("Panel", t, new Vector2(0, -60), new Vector2(840, 900));
+
+        // Earned stars over empty slots: element 0 is the third star (right), 1 the second, 2 the first.
+        var starOn = kit.Sprite("Sprites/UI/star_on");
+        var starOff = kit.Sprite("Sprites/UI/star_off");
+        SceneObject Star(string name, Vector2 at, float size, float tilt)
+        {
+            var slot = kit.Image(name + "Slot", t, Centre, at, new Vector2(size, size), starOff);
+            slot.SceneObject.Transform.LocalRotation = tilt;
+            var star = kit.Image(name, slot.Transform, Centre, Vector2.Zero, new Vector2(size, size), starOn);
+            return star.SceneObject;
+        }
+        var first = Star("Star1", new Vector2(-215, 195), 190, 12);
+        var second = Star("Star2", new Vector2(0, 240), 230, 0);
+        var third = Star("Star3", new Vector2(215, 195), 190, -12);
+
+        // The coins won.
+        var coins = kit.Rect("Coins", t, Centre, new Vector2(0, -10), new Vector2(420, 130));
+        kit.Label("Caption", coins.Transform, Centre, new Vector2(0, 88), new Vector2(420, 50), "REWARD", 40, TextAlign.Center, UiKit.Navy.WithAlpha(0.55f), outline: false)
+            .ShadowColor = null;
+        kit.Image("Coin", coins.Transform, Centre, new Vector2(-100, 0), new Vector2(120, 120), kit.Sprite("Sprites/UI/coin"));
+        var coinText = kit.Label("CoinText", coins.Transform, Centre, new Vector2(70, 4), new Vector2(220, 120), "+25", 104, TextAlign.Left, UiKit.Gold);
+
+        var x2 = kit.WideButton("ButtonX2", t, Centre, new Vector2(0, -175), new Vector2(480, 160), "orange", "Sprites/UI/icon_x2", "COINS",
+            () => GameController.Instance?.popupComplete?.OnButtonX2());
+        kit.Image("AdBadge", x2.Transform, new Vector2(1f, 1f), new Vector2(-4, 10), new Vector2(76, 76), kit.Sprite("Sprites/UI/icon_ad"));
+        var next = kit.WideButton("ButtonNext", t, Centre, new Vector2(0, -365), new Vector2(460, 150), "green", "Sprites/UI/icon_next", "NEXT",
+            () => GameController.Instance?.popupComplete?.OnButtonNextLevel());
+
+        var confetti = kit.Rect("Confetti", t, Centre, new Vector2(0, 520), new Vector2(10, 10));
+        var burst = confetti.AddComponent<ParticleBurst>();
+        burst.Count = 110;
+        burst.Direction = 90;
+        burst.Spread = 130;
+        burst.MinSpeed = 650;
+        burst.MaxSpeed = 1500;
+        burst.Gravity = 1700;
+        burst.Drag = 1.1f;
+        burst.EmitWidth = 220;
+        burst.MinSize = new Vector2(16, 26);
+        burst.MaxSize = new Vector2(26, 42);
+        burst.MinLifetime = 1.8f;
+        burst.MaxLifetime = 2.8f;
+
+        // The title ends the opening at 1.4 times this size, so it is drawn small; it covers the confetti.
+        var title = kit.Ribbon("Title", t, new Vector2(0, 400), new Vector2(600, 140), "Congratulations!", 62);
+
+        var popup = root.AddComponent<PopupComplete>();
+        popup.tittle = title;
+        popup.coinText = coinText;
+        popup.buttonX2 = x2.SceneObject;
+        popup.buttonNext = next.SceneObject;
+        popup.congratFX = burst;
+        popup.ListStar = [third, second, first];
+        // Starting scales: the title at full size, the buttons popping in from nothing.
+        x2.SceneObject.Transform.LocalScale = Hidden;
+        next.SceneObject.Transform.LocalScale = Hidden;
+        _ = panel;
+        return popup;
+    }
+
+    /// <summary>The game-over popup: ribbon title, the pet in tears, a line of advice and the retry button.</summary>
+    private static PopupGameOver BuildPopupGameOver(UiKit kit, Transform parent)
+    {
+        var root = kit.Panel("PopupGameOver", parent, active: false);
+        root.AddComponent<CanvasGroup>();
+        var t = root.Transform;
+        kit.Veil("Veil", t, 0.62f);
+        kit.PanelImage("Panel", t, new Vector2(0, -40), new Vector2(780, 720));
+
+        // The pet's head with a sad face, laid out as on the pet (world units at 250 canvas units each).
+        const float u = 320f;
+        var portrait = kit.Rect("Pet", t, Centre, new Vector2(0, 95), new Vector2(1, 1));
+        UiImage Part(string name, string? sprite, float y, float w, float h) =>
+            kit.Image(name, portrait.Transform, Centre, new Vector2(0, (y - 0.648f) * u), new Vector2(w * u, h * u), sprite is null ? null : kit.Sprite(sprite));
+        var pet = portrait.AddComponent<PetPortrait>();
+        pet.ears = Part("Ears", null, 1.008f, 0.969f, 0.516f);
+        pet.head = Part("Head", null, 0.648f, 0.969f, 0.766f);
+        Part("Eyes", "Sprites/Pet/eyes_scared", 0.68f, 0.625f, 0.328f);
+        Part("Mouth", "Sprites/Pet/mouth_dead", 0.5f, 0.281f, 0.219f);
+        Part("Tears", "Sprites/Pet/tears", 0.477f, 0.688f, 0.359f);
+
+        var advice = kit.Label("Advice", t, Centre, new Vector2(0, -135), new Vector2(660, 80), "Try a different line!", 52,
+            TextAlign.Center, UiKit.Navy, outline: false);
+        advice.Wrap = true;
+        advice.ShadowColor = null;
+
+        var retry = kit.WideButton("ButtonRetry", t, Centre, new Vector2(0, -285), new Vector2(480, 160), "orange", "Sprites/UI/icon_retry", "RETRY",
+            () => GameController.Instance?.popupGameOver?.OnButtonRetry());
+        var title = kit.Ribbon("Title", t, new Vector2(0, 330), new Vector2(560, 140), "Oh no!", 72);
+
+        var popup = root.AddComponent<PopupGameOver>();
+        popup.tittle = title;
+        popup.btn = retry.SceneObject;
+        title.Transform.LocalScale = Hidden;
+        retry.SceneObject.Transform.LocalScale = Hidden;
+        return popup;
+    }
+
+    /// <summary>The settings popup: sound and vibration switches, a close button, opening and closing with a scale-and-fade.</summary>
+    private static PopupSetting BuildPopupSetting(UiKit kit, Transform parent)
+    {
+        var root = kit.Panel("PopupSetting", parent, active: false);
+        var t = root.Transform;
+        kit.Veil("Veil", t, 0.5f);
+        kit.PanelImage("Panel", t, new Vector2(0, 10), new Vector2(800, 560));
+        kit.Ribbon("Title", t, new Vector2(0, 290), new Vector2(640, 150), "SETTINGS", 70);
+        kit.RoundButton("CloseButton", t, Centre, new Vector2(355, 265), 120, "Sprites/UI/icon_close",
+            () => GameController.Instance?.popupSetting?.HideFx());
+
+        var toggleOff = kit.Sprite("Sprites/UI/toggle_off");
+        var toggleOn = kit.Sprite("Sprites/UI/toggle_on");
+        SceneObject?[] Row(string name, float y, string icon, string caption, Action onClick)
+        {
+            var row = kit.Rect(name, t, Centre, new Vector2(0, y), new Vector2(660, 150));
+            kit.Image("Icon", row.Transform, Centre, new Vector2(-270, 0), new Vector2(110, 110), kit.Sprite(icon));
+            var label = kit.Label("Caption", row.Transform, Centre, new Vector2(-35, 0), new Vector2(300, 90), caption, 60, TextAlign.Left, UiKit.Navy, outline: false);
+            label.ShadowColor = null;
+            var toggle = kit.Rect("Switch", row.Transform, Centre, new Vector2(225, 0), new Vector2(211, 114));
+            toggle.AddComponent<Button>().Clicked += onClick;
+            var off = kit.Image("Off", toggle.Transform, Centre, Vector2.Zero, new Vector2(211, 114), toggleOff, raycast: true);
+            var on = kit.Image("On", toggle.Transform, Centre, Vector2.Zero, new Vector2(211, 114), toggleOn, raycast: true);
+            return [off.SceneObject, on.SceneObject];
+        }
+        var sound = Row("Sound", 115, "Sprites/UI/icon_music", "Sound", () => GameController.Instance?.popupSetting?.OnButtonSound());
+        var haptic = Row("Vibration", -95, "Sprites/UI/icon_vibration", "Vibration", () => GameController.Instance?.popupSetting?.OnButtonHaptic());
+
+        var popup = root.AddComponent<PopupSetting>();
+        popup.btnSoundStatus = sound;
+        popup.btnHapticStatus = haptic;
+        popup.AnimShowHide = root.AddComponent<UiOpenCloseAnimation>();
+        return popup;
     }
 
     private static Toast BuildToast(UiKit kit, Transform ui)

@@ -97,4 +97,33 @@ internal sealed class UiKit
             caption, size.Y * 0.42f);
         return button;
     }
+
+    /// <summary>A full-screen dimming veil that also keeps the pointer off what lies under a popup.</summary>
+    public UiImage Veil(string name, Transform parent, float alpha)
+    {
+        var veil = Image(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 4000), null, raycast: true);
+        veil.Color = Navy.WithAlpha(alpha);
+        veil.PreserveAspect = false;
+        return veil;
+    }
+
+    /// <summary>The kit's cream panel, nine-sliced, centred at <paramref name="position"/>.</summary>
+    public UiImage PanelImage(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var panel = Image(name, parent, new Vector2(0.5f, 0.5f), position, size, Sliced("Sprites/UI/panel", SliceBorder.All(72)), raycast: true);
+        panel.PreserveAspect = false;
+        return panel;
+    }
+
+    /// <summary>A title ribbon with a caption, centred at <paramref name="position"/> (it scales about its centre).</summary>
+    public SceneObject Ribbon(string name, Transform parent, Vector2 position, Vector2 size, string caption, float fontSize)
+    {
+        var ribbon = Image(name, parent, new Vector2(0.5f, 0.5f), position, size, Sliced("Sprites/UI/panel_header", new SliceBorder(120, 0, 120, 0)));
+        ribbon.PreserveAspect = false;
+        ribbon.SliceScale = size.Y / 128f;
+        var inner = size.X - 2 * 120f * ribbon.SliceScale;
+        Label("Caption", ribbon.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, size.Y * 0.1f), new Vector2(inner + size.Y * 0.5f, size.Y * 0.62f),
+            caption, fontSize);
+        return ribbon.SceneObject;
+    }
 }

@@ -52,6 +52,17 @@ public sealed class PopupComplete : Component
 
     private static GameController? Game => GameController.Instance;
 
+    /// <summary>The scales the title and buttons had in the scene, which every opening starts from.</summary>
+    private readonly Dictionary<SceneObject, Vector3> _restScales = new();
+
+    /// <summary>Puts an object back at the scale it had when the popup first opened (the closing leaves it at 0).</summary>
+    private void ToRestScale(SceneObject? o)
+    {
+        if (o is null) return;
+        if (!_restScales.TryGetValue(o, out var scale)) _restScales[o] = scale = o.Transform.LocalScale;
+        o.Transform.LocalScale = scale;
+    }
+
     /// <summary>Scores the win, shows the popup and starts its opening. Called once per win.</summary>
     public void ShowFx()
     {
@@ -78,6 +89,7 @@ public sealed class PopupComplete : Component
             if (coinText is not null) coinText.Text = "+" + game.coinEarn.ToString(CultureInfo.InvariantCulture);
             RecordBestStars(game.currentLevel, stars);
         }
+        foreach (var o in new[] { tittle, buttonX2, buttonNext }) ToRestScale(o);
         ShowAnimation();
     }
 

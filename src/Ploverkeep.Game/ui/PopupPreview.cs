@@ -1,0 +1,64 @@
+using Ploverkeep.Game.Game;
+using Ploverkeep.Platform.Objects;
+
+namespace Ploverkeep.Game.UI;
+
+/// <summary>
+/// Opens one popup on its own shortly after launch, so a screenshot run can show it: "complete"
+/// (optionally "complete:1", "complete:2" or "complete:3" for the stars won; 3 by default) wins the
+/// level in play as if the pet had survived with that much ink left, "gameover" opens the game-over
+/// popup and "settings" the settings. The game scene adds it only when the environment variable
+/// <see cref="Variable"/> names one of these.
+/// </summary>
+public sealed class PopupPreview : Component
+{
+    /// <summary>The environment variable read by the game scene.</summary>
+    public const string Variable = "PLOVERKEEP_SHOW";
+
+    /// <summary>"complete", "gameover" or "settings".</summary>
+    public string show = "";
+    /// <summary>Stars of a previewed win.</summary>
+    public int stars = 3;
+    /// <summary>Frames to wait, so the level in play has started.</summary>
+    public int delayFrames = 3;
+
+    private bool _done;
+
+    /// <summary>What a value of the environment variable asks for, or null when it asks for nothing known.</summary>
+    public static (string Show, int Stars)? Parse(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        var parts = value.Trim().ToLowerInvariant().Split(':');
+        var stars = 3;
+        if (parts.Length > 1 && (!int.TryParse(parts[1], out stars) || stars is < 1 or > 3)) return null;
+        return parts[0] is "complete" or "gameover" or "settings" ? (parts[0], stars) : null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_done || --delayFrames > 0) return;
+        _done = true;
+        var game = GameController.Instance;
+        if (game is null) return;
+        switch (show)
+        {
+            case "complete":
+                if (game.drawTool is { } draw && game.currentLevelController is { } level)
+                {
+                    // Ink used for the stars asked for: none for three, 45 % for two, 80 % for one.
+                    var used = stars switch { 3 => 0f, 2 => 0.45f, _ => 0.8f };
+                    draw.active = false;
+                    draw.CountBrush = (int)MathF.Ceiling(level.MaxBrush * used);
+                }
+                game.LevelComplete();
+                break;
+            case "gameover":
+                if (game.drawTool is { } tool) tool.active = false;
+                game.popupGameOver?.ShowFx();
+                break;
+            case "settings":
+                game.OnButtonSetting();
+                break;
+        }
+    }
+}
