@@ -347,8 +347,15 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="frameTime"/> real seconds, in the documented order.</summary>
     public void Step(float frameTime)
     {
-        using var _ = Enter();
+        // No scope object here: a frame must not allocate.
+        var previous = _current;
+        _current = this;
+        try { StepInScene(frameTime); }
+        finally { _current = previous; }
+    }
 
+    private void StepInScene(float frameTime)
+    {
         // 1. Time
         if (float.IsNaN(frameTime) || frameTime < 0) frameTime = 0;
         var clamped = MathF.Min(frameTime, GameTime.MaxFrameTime);
