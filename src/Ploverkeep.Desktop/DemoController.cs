@@ -1,4 +1,5 @@
 using Ploverkeep.Game.UI;
+using Ploverkeep.Platform.Audio;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Services;
@@ -28,11 +29,14 @@ public sealed class DemoController : Component, IBackHandler
     public UiOpenCloseAnimation? PopupAnimation { get; set; }
 
     private int _skin;
+    private AudioClip? _click;
+    private AudioClip? _cheer;
 
     public bool PopupOpen => PopupAnimation is { IsOpen: true };
 
     public void OpenPopup()
     {
+        Scene.Audio.PlayOneShot(_click, 0.8f);
         if (Popup is null || PopupAnimation is null) return;
         Popup.SetActive(true);
         PopupAnimation.Open();
@@ -52,6 +56,8 @@ public sealed class DemoController : Component, IBackHandler
 
     protected override void OnStart()
     {
+        _click = Scene.Resources.LoadClip("Sounds/click");
+        _cheer = Scene.Resources.LoadClip("Sounds/complete");
         Clock?.SetBool("Rung", true);
         ShowWindowSize();
     }
@@ -60,6 +66,7 @@ public sealed class DemoController : Component, IBackHandler
 
     public void ChooseSkin(int skin)
     {
+        if (SceneObject is not null && _click is not null) Scene.Audio.PlayOneShot(_click, 0.8f);
         _skin = skin;
         for (var part = 0; part < PetParts.Length; part++)
             if (PetParts[part] is { } r) r.Sprite = Scene.Resources.LoadSprite($"Skins/{skin + 1}/{part}");
@@ -73,6 +80,7 @@ public sealed class DemoController : Component, IBackHandler
 
     public void OnConfetti()
     {
+        Scene.Audio.PlayOneShot(_cheer, 0.7f);
         Confetti?.Play();
         UiConfetti?.Play();
         Scene.Services.Get<IVibration>()?.Vibrate(60);
@@ -80,7 +88,11 @@ public sealed class DemoController : Component, IBackHandler
         UpdateStars();
     }
 
-    public void OnRing() => Clock?.SetBool("Rung", !(Clock?.GetBool("Rung") ?? false));
+    public void OnRing()
+    {
+        Scene.Audio.PlayOneShot(_click, 0.8f);
+        Clock?.SetBool("Rung", !(Clock?.GetBool("Rung") ?? false));
+    }
 
     public void OnBack()
     {

@@ -36,6 +36,11 @@ public static class DemoScene
         Sprite S(string path) => res.LoadSprite(path);
 
         var controller = scene.CreateObject("Demo").AddComponent<DemoController>();
+        var music = controller.SceneObject.AddComponent<Platform.Audio.AudioChannel>();
+        music.Clip = res.LoadClip("Sounds/music");
+        music.Loop = true;
+        music.Volume = 0.4f;
+        music.PlayOnStart = true;
 
         // ---------------------------------------------------------------- world
         var camObj = scene.CreateObject("Main Camera");

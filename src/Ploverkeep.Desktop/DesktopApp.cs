@@ -172,14 +172,21 @@ public static class DesktopApp
 
     private static void HandleKeys(Scene scene, ILog log)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // The key queue keeps presses that began and ended within one frame, which the per-frame
+        // key states miss.
+        var pressed = new HashSet<KeyboardKey>();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
+        bool Pressed(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressed(key);
+
+        if (Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
         var ui = UiSystem.Of(scene);
         var typed = new StringBuilder();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if ((ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || ((Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) && Raylib.IsKeyPressed(KeyboardKey.Insert)))
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if ((ctrl && Pressed(KeyboardKey.V)) || (shift && Pressed(KeyboardKey.Insert)))
         {
             var clip = Raylib.GetClipboardText_();
             if (!string.IsNullOrEmpty(clip)) typed.Append(clip.Replace('\n', ' ').Replace('\r', ' '));
@@ -187,9 +194,9 @@ public static class DesktopApp
         using (scene.Enter())
         {
             if (typed.Length > 0) ui.SendText(typed.ToString());
-            if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.SendBackspace();
-            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) ui.SendSubmit();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.SendBackspace();
+            if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) ui.SendSubmit();
+            if (Pressed(KeyboardKey.Escape))
             {
                 try { scene.Services.Get<IBackHandler>()?.OnBack(); }
                 catch (Exception e) { log.Error($"The back action failed: {e}"); }
