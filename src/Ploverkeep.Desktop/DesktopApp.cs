@@ -87,6 +87,7 @@ public static class DesktopApp
         var store = work.Store;
 
         var dpi = Raylib.GetWindowScaleDPI().X;
+        if (dpi > 0 && float.IsFinite(dpi)) scene.Screen.Dpi = 96f * dpi;
         var textures = new TextureCache(log);
         var fonts = new FontCache(scene.Resources.ContentRoot, log, dpi);
         foreach (var (sprite, image) in work.Images) textures.Adopt(sprite, image);
@@ -121,6 +122,13 @@ public static class DesktopApp
                         scene.Screen.Resize(viewport.Width, viewport.Height);
                 }
                 pointer.ViewportOrigin = new Vector2(viewport.X, viewport.Y);
+                // A window moved to a screen of another density gets glyphs made for that density.
+                var density = Raylib.GetWindowScaleDPI().X;
+                if (density > 0 && float.IsFinite(density) && density != fonts.DpiScale)
+                {
+                    fonts.DpiScale = density;
+                    scene.Screen.Dpi = 96f * density;
+                }
 
                 HandleKeys(scene, log);
 
