@@ -23,7 +23,11 @@ public sealed class FxNumber : Component
 
     private Label? Label => GetComponent<Label>();
 
-    /// <summary>Shows <paramref name="v1"/> at once and counts to <paramref name="v2"/> over <paramref name="Time"/> seconds (at least 1).</summary>
+    /// <summary>
+    /// Shows <paramref name="v1"/> at once and counts to <paramref name="v2"/> over <paramref name="Time"/>
+    /// whole seconds; a new count replaces one in progress. With <paramref name="Time"/> below 1 the
+    /// label shows <paramref name="v1"/> and no count runs.
+    /// </summary>
     public void SetValueFx(int v1, int v2, int Time)
     {
         if (Time >= 1)
@@ -31,6 +35,7 @@ public sealed class FxNumber : Component
             Velocity = (v2 - v1) / Time;
             ValueTo = v2;
         }
+        else ValueTo = v1; // under a second there is no count: the label just shows v1
         ValueFrom = v1;
         Value = v1;
         Show();

@@ -50,6 +50,9 @@ public sealed class PopupComplete : Component
     /// <summary>Stars of the last win (1 to 3).</summary>
     public int Stars { get; private set; }
 
+    /// <summary>How many times it was opened.</summary>
+    public int TimesShown { get; private set; }
+
     private static GameController? Game => GameController.Instance;
 
     /// <summary>The scales the title and buttons had in the scene, which every opening starts from.</summary>
@@ -66,6 +69,7 @@ public sealed class PopupComplete : Component
     /// <summary>Scores the win, shows the popup and starts its opening. Called once per win.</summary>
     public void ShowFx()
     {
+        TimesShown++;
         var game = Game;
         if (tittle?.GetComponentInChildren<Label>() is { } title) title.Text = gj[Random.Range(0, gj.Length)];
         if (game is not null) game.coinEarn = BaseCoins;

@@ -22,9 +22,13 @@ public sealed class PopupGameOver : Component
     /// <summary>Retry was pressed during this showing.</summary>
     [NotSaved] public bool retried;
 
+    /// <summary>How many times it was opened.</summary>
+    public int TimesShown { get; private set; }
+
     /// <summary>Shows the popup and starts the opening sequence.</summary>
     public void ShowFx()
     {
+        TimesShown++;
         retried = false;
         SceneObject.SetActive(true);
         if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;

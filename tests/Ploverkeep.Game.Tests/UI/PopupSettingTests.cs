@@ -1,0 +1,47 @@
+using Ploverkeep.Game.Game;
+using Ploverkeep.Platform.Store;
+
+namespace Ploverkeep.Game.Tests.UI;
+
+public sealed class PopupSettingTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Settings_stop_drawing_while_open_and_closing_them_gives_the_draw_tool_its_flag_back(bool drawing)
+    {
+        using var f = new PopupFixture(PopupContent.LosingLevel);
+        f.Draw.active = drawing;
+
+        f.Game.OnButtonSetting();
+        Assert.True(f.Setting.SceneObject.ActiveSelf);
+        Assert.False(f.Draw.active);
+        f.Seconds(0.3f);
+        Assert.False(f.Setting.AnimShowHide!.IsAnimating);
+
+        f.Tap(f.Setting.SceneObject.Transform.Find("CloseButton")!.SceneObject);
+        Assert.True(f.Setting.SceneObject.ActiveSelf); // closing
+        Assert.False(f.Draw.active);
+        f.Seconds(0.3f);
+
+        Assert.False(f.Setting.SceneObject.ActiveSelf);
+        Assert.Equal(drawing, f.Draw.active);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(0, 1)]
+    public void The_first_showing_reflects_each_switch_from_its_own_key(int music, int haptic)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ProgressKeys.Music, music);
+        store.SetInt(ProgressKeys.Haptic, haptic);
+        using var f = new PopupFixture(PopupContent.LosingLevel, store);
+
+        f.Game.OnButtonSetting();
+        f.Step();
+
+        Assert.Equal([music == 0, music == 1], f.Setting.btnSoundStatus.Select(o => o!.ActiveSelf));
+        Assert.Equal([haptic == 0, haptic == 1], f.Setting.btnHapticStatus.Select(o => o!.ActiveSelf));
+    }
+}
