@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Rendering.Skeletal;
 using Raylib_cs;
 using Camera = Ploverkeep.Platform.Rendering.Camera;
 using PColor = Ploverkeep.Platform.Rendering.Color;
@@ -10,7 +11,7 @@ namespace Ploverkeep.Desktop;
 /// <summary>
 /// Draws the world through the scene's main camera, in the viewport's own pixels: the camera's
 /// background, then every world renderer by sorting order (sprites, lines, tile maps, particle
-/// bursts, world text).
+/// bursts, world text, skeletons).
 /// </summary>
 public sealed class SceneDrawer
 {
@@ -43,7 +44,7 @@ public sealed class SceneDrawer
         RenderQueue.Collect(scene, _queue);
         foreach (var r in _queue)
         {
-            if (r is not (SpriteRenderer or TileMap)) _grey.Use(false);
+            if (r is not (SpriteRenderer or TileMap or SkeletonAnimation)) _grey.Use(false);
             switch (r)
             {
                 case SpriteRenderer sr: DrawSprite(sr, toScreen); break;
@@ -51,6 +52,7 @@ public sealed class SceneDrawer
                 case TileMap tm: DrawTiles(tm, toScreen, viewMin, viewMax); break;
                 case ParticleBurst pb: ParticleDrawer.Draw(pb, pb.DrawMatrix * toScreen, 1f); break;
                 case WorldText wt: DrawWorldText(wt, toScreen, ppu); break;
+                case SkeletonAnimation sk: DrawSkeleton(sk, toScreen); break;
             }
         }
         _grey.Use(false);
@@ -69,6 +71,21 @@ public sealed class SceneDrawer
         Span<Vector2> corners = stackalloc Vector2[4];
         for (var i = 0; i < 4; i++) corners[i] = Vector2.Transform(world[i], toScreen);
         Gfx.TexturedQuad(tex.Id, corners, uv, Gfx.ToRaylib(color));
+    }
+
+    private void DrawSkeleton(SkeletonAnimation skeleton, Matrix3x2 toScreen)
+    {
+        ReadOnlySpan<Vector2> uv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var item in skeleton.DrawItems)
+        {
+            if (item.Color.A <= 0.002f) continue;
+            var tex = _textures.Get(item.Sprite, out var placeholder);
+            _grey.Use(item.Greyscale && !placeholder);
+            var world = item.Corners();
+            for (var i = 0; i < 4; i++) corners[i] = Vector2.Transform(world[i], toScreen);
+            Gfx.TexturedQuad(tex.Id, corners, uv, Gfx.ToRaylib(item.Color));
+        }
     }
 
     private void DrawLine(LineRenderer lr, Matrix3x2 toScreen, float ppu)
