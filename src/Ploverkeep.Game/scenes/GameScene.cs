@@ -263,7 +263,7 @@ public static class GameScene
         root.AddComponent<CanvasGroup>();
         var t = root.Transform;
         kit.Veil("Veil", t, 0.62f);
-        var panel = kit.PanelImage("Panel", t, new Vector2(0, -60), new Vector2(840, 900));
+        kit.PanelImage("Panel", t, new Vector2(0, -60), new Vector2(840, 900));
 
         // Earned stars over empty slots: element 0 is the third star (right), 1 the second, 2 the first.
         var starOn = kit.Sprite("Sprites/UI/star_on");
@@ -320,7 +320,6 @@ public static class GameScene
         // Starting scales: the title at full size, the buttons popping in from nothing.
         x2.SceneObject.Transform.LocalScale = Hidden;
         next.SceneObject.Transform.LocalScale = Hidden;
-        _ = panel;
         return popup;
     }
 
