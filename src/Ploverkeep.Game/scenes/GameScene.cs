@@ -46,6 +46,7 @@ public static class GameScene
         // Controllers first, so their singletons exist before anything else wakes.
         var controllers = scene.CreateObject("GameController");
         var game = controllers.AddComponent<GameController>();
+        controllers.AddComponent<BackNavigation>();
         var sound = BuildSound(scene, controllers);
         controllers.AddComponent<PluginController>();
         controllers.AddComponent<AnalyticsController>();
