@@ -1,52 +1,107 @@
+using System.Globalization;
 using Ploverkeep.Game.Game;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Physics;
 using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Rendering.Skeletal;
 using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Game.Actors;
 
 /// <summary>
-/// The pet the player protects. It stands still with no body while the player draws, gets a
-/// dynamic body when the line is released, and dies when it touches a hazard or falls out of the
-/// level. This is the pet's core as the level flow needs it: the skin shows as the skin's preview
-/// picture on the pet's sprite, and animations go to an animator when the pet has one.
+/// The pet the player protects. It wears the selected skin on its skeleton, stands still with no
+/// body while the player draws, gets a dynamic body when the line is released, and dies when it
+/// touches a hazard or falls out of the level. Its skeletal animation is a child object; a pet
+/// whose skeleton cannot be loaded shows the skin's preview picture on its own sprite instead.
 /// </summary>
 public class Main : Component
 {
+    /// <summary>Consecutive still frames after which a drop has settled.</summary>
+    public const int SettleFrames = 15;
+    /// <summary>Vertical movement per frame below which the pet counts as still.</summary>
+    public const float StillDistance = 0.001f;
+
     /// <summary>The pet is dead; set once, never cleared.</summary>
     [NotSaved] public bool died;
     /// <summary>The pet is still falling or settling after the start.</summary>
     [NotSaved] public bool drop;
+    /// <summary>The pet's skeletal animation, found among the children on the first frame.</summary>
+    [NotSaved] public SkeletonAnimation? Anim;
     /// <summary>Skin names by skin index.</summary>
     public List<string> ListSkinName = ["skin1_default", "skin2", "skin3", "skin4", "skin5", "skin6", "skin7"];
+    /// <summary>World y on the previous frame while dropping.</summary>
     [NotSaved] public float lastY;
+    /// <summary>Consecutive frames without vertical movement while dropping.</summary>
     [NotSaved] public int dropCount;
 
-    /// <summary>The skin name applied last (by <see cref="SetSkin"/>).</summary>
+    private bool _found;
+
+    /// <summary>The skin name applied last.</summary>
     public string SkinName { get; private set; } = "skin1_default";
 
-    /// <summary>The animation played last ("cat_1" when the level is won).</summary>
+    /// <summary>The animation the game asked for last ("" until one of cat_1, cat_2, cat_3 is played).</summary>
     public string CurrentAnimation { get; private set; } = "";
 
-    protected override void OnStart() => SetSkin();
+    /// <summary>True when the pet is drawn by its skeleton (false: the fallback sprite).</summary>
+    public bool HasSkeleton => FindAnim() is { Data: not null };
 
-    /// <summary>Applies the selected skin (index 0 without a game flow controller; out-of-range indices fall back to 0).</summary>
-    public void SetSkin()
+    protected override void OnStart()
     {
-        var index = GameController.Instance?.currentSkin ?? 0;
-        if (index < 0 || index >= ListSkinName.Count) index = 0;
-        SkinName = ListSkinName.Count > 0 ? ListSkinName[index] : "";
-        if (GetComponent<SpriteRenderer>() is { } sprite)
-            sprite.Sprite = Scene.Resources.LoadSprite("Skins/" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/preview");
+        FindAnim();
+        SetSkin();
     }
 
-    /// <summary>Plays a named animation on the pet.</summary>
+    private SkeletonAnimation? FindAnim()
+    {
+        if (_found) return Anim;
+        _found = true;
+        foreach (var child in Transform.Children)
+        {
+            Anim = child.SceneObject.GetComponentInChildren<SkeletonAnimation>();
+            if (Anim is not null) break;
+        }
+        // The fallback picture only shows when the skeleton is absent or broken.
+        if (GetComponent<SpriteRenderer>() is { } sprite) sprite.Enabled = Anim is not { Data: not null };
+        return Anim;
+    }
+
+    /// <summary>
+    /// The skin index to wear: the game flow controller's selected skin (0 without one); a stored
+    /// index outside the list falls back to the first skin.
+    /// </summary>
+    public int SkinIndex
+    {
+        get
+        {
+            var index = GameController.Instance?.currentSkin ?? 0;
+            return index >= 0 && index < ListSkinName.Count ? index : 0;
+        }
+    }
+
+    /// <summary>Applies the selected skin at once, keeping the current animation and its time.</summary>
+    public void SetSkin()
+    {
+        var index = SkinIndex;
+        SkinName = ListSkinName.Count > 0 ? ListSkinName[index] : "";
+        var anim = FindAnim();
+        if (anim is { Data: not null })
+        {
+            anim.SetSkin(SkinName);
+            anim.SetSlotsToSetupPose();
+            anim.ReapplyCurrentAnimation();
+        }
+        else if (GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.Sprite = Scene.Resources.LoadSprite("Skins/" + (index + 1).ToString(CultureInfo.InvariantCulture) + "/preview");
+        }
+    }
+
+    /// <summary>Plays a named animation of the pet's skeleton ("cat_1" won, "cat_2" landed, "cat_3" stung).</summary>
     public void PlayAnimation(string name)
     {
         CurrentAnimation = name;
-        GetComponentInChildren<Animator>()?.Play(name);
+        FindAnim()?.SetAnimation(name);
     }
 
     /// <summary>Gives the pet its dynamic body and starts the drop.</summary>
@@ -54,31 +109,32 @@ public class Main : Component
     {
         lastY = Transform.Position.Y;
         var body = GetComponent<Body>() ?? SceneObject.AddComponent<Body>();
-        body.BodyType = BodyType.Dynamic;
+        body.IsKinematic = false;
         drop = true;
     }
 
+    private static bool LevelIsOver => GameController.Instance?.currentLevelController is { complete: true };
+
     protected override void OnUpdate()
     {
-        if (died || GameController.Instance?.currentLevelController is { complete: true }) return;
+        if (died || LevelIsOver) return;
         var y = Transform.Position.Y;
         if (y < Entity.FallOffY)
         {
+            // Fell out of the level: no die sound, and the body keeps falling.
             drop = false;
-            var level = LevelInPlay.Current;
-            if (level is not null) level.playerAlive = false;
+            ClearPlayerAlive();
             StartGameOver();
-            SoundManager.Instance?.StopTickLoop();
-            SoundManager.Instance?.StopBeeLoop();
+            StopLoops();
             died = true;
             return;
         }
         if (drop)
         {
-            if (MathF.Abs(lastY - y) < 0.001f)
+            if (MathF.Abs(lastY - y) < StillDistance)
             {
                 dropCount++;
-                if (dropCount >= 15) drop = false;
+                if (dropCount >= SettleFrames) drop = false;
             }
             else dropCount = 0;
             lastY = y;
@@ -87,21 +143,30 @@ public class Main : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (died || GameController.Instance?.currentLevelController is { complete: true }) return;
+        if (died || LevelIsOver) return;
         var tag = contact.OtherTag;
         if (tag is "DangerousObj" or "Bomb" or "Bee" or "Poison")
         {
             if (tag == "Bee") PlayAnimation("cat_3");
-            var level = LevelInPlay.Current;
-            if (level is not null) level.playerAlive = false;
+            ClearPlayerAlive();
             if (GetComponent<Body>() is { } body) body.BodyType = BodyType.Static;
             SoundManager.Instance?.PlayDieSound();
             StartGameOver();
-            SoundManager.Instance?.StopTickLoop();
-            SoundManager.Instance?.StopBeeLoop();
+            StopLoops();
             died = true;
         }
         else if (tag == "DrawObj" && drop) PlayAnimation("cat_2");
+    }
+
+    private static void ClearPlayerAlive()
+    {
+        if (LevelInPlay.Current is { } level) level.playerAlive = false;
+    }
+
+    private static void StopLoops()
+    {
+        SoundManager.Instance?.StopTickLoop();
+        SoundManager.Instance?.StopBeeLoop();
     }
 
     /// <summary>Starts the game over: the game flow controller's lose sequence, or the level host's.</summary>
