@@ -7,7 +7,9 @@ namespace Ploverkeep.Game.UI;
 /// Opens one popup on its own shortly after launch, so a screenshot run can show it: "complete"
 /// (optionally "complete:1", "complete:2" or "complete:3" for the stars won; 3 by default) wins the
 /// level in play as if the pet had survived with that much ink left, "gameover" opens the game-over
-/// popup and "settings" the settings. The game scene adds it only when the environment variable
+/// popup, "settings" the settings, "home" goes to the home screen, and "hint" draws the level's own
+/// hint line with the pointer, one dot a frame, and lets the level play (for pictures of a level
+/// mid-swarm). The game scene adds it only when the environment variable
 /// <see cref="Variable"/> names one of these.
 /// </summary>
 public sealed class PopupPreview : Component
@@ -15,7 +17,7 @@ public sealed class PopupPreview : Component
     /// <summary>The environment variable read by the game scene.</summary>
     public const string Variable = "PLOVERKEEP_SHOW";
 
-    /// <summary>"complete", "gameover" or "settings".</summary>
+    /// <summary>"complete", "gameover", "settings", "home" or "hint".</summary>
     public string show = "";
     /// <summary>Stars of a previewed win.</summary>
     public int stars = 3;
@@ -31,7 +33,7 @@ public sealed class PopupPreview : Component
         var parts = value.Trim().ToLowerInvariant().Split(':');
         var stars = 3;
         if (parts.Length > 1 && (!int.TryParse(parts[1], out stars) || stars is < 1 or > 3)) return null;
-        return parts[0] is "complete" or "gameover" or "settings" ? (parts[0], stars) : null;
+        return parts[0] is "complete" or "gameover" or "settings" or "home" or "hint" ? (parts[0], stars) : null;
     }
 
     protected override void OnUpdate()
@@ -59,6 +61,32 @@ public sealed class PopupPreview : Component
             case "settings":
                 game.OnButtonSetting();
                 break;
+            case "home":
+                game.OnButtonBackHome();
+                break;
+            case "hint":
+                if (game.currentLevelController?.LineHint is { } hint && Scene.MainCamera is { } camera)
+                    StartCoroutine(DrawHint(hint.Children.Select(d => camera.WorldToScreen(d.Position2)).ToArray()));
+                break;
         }
+    }
+
+    /// <summary>Takes the pointer over from the window for the length of one stroke through the hint dots.</summary>
+    private System.Collections.IEnumerator DrawHint(System.Numerics.Vector2[] points)
+    {
+        if (points.Length == 0) yield break;
+        var window = Scene.Input.Source;
+        var pointer = new Platform.Input.ScriptedPointer();
+        Scene.Input.Source = pointer;
+        pointer.Press(points[0]);
+        yield return null;
+        for (var i = 1; i < points.Length; i++)
+        {
+            pointer.MoveTo(points[i]);
+            yield return null;
+        }
+        pointer.Release();
+        yield return null;
+        Scene.Input.Source = window;
     }
 }

@@ -1,0 +1,37 @@
+using Ploverkeep.Game.Tests.Support;
+using Ploverkeep.Game.UI;
+
+namespace Ploverkeep.Game.Tests.UI;
+
+public sealed class PopupPreviewTests
+{
+    [Fact]
+    public void The_hint_preview_draws_the_levels_hint_with_the_pointer_and_gives_the_pointer_back()
+    {
+        using var f = new GameFixture(currentLevel: 1);
+        var window = f.Scene.Input.Source;
+        var preview = f.Game.SceneObject.AddComponent<PopupPreview>();
+        preview.show = "hint";
+        preview.delayFrames = 1;
+        var dots = f.Level.LineHint!.Children.Count;
+        f.Step(dots + 40);
+
+        Assert.Same(window, f.Scene.Input.Source);
+        Assert.NotNull(f.Draw.drawedLine);
+        Assert.True(f.Draw.CountBrush > 0);
+        Assert.True(f.Level.checkingSurvival);
+    }
+
+    [Theory]
+    [InlineData("hint", "hint", 3)]
+    [InlineData("home", "home", 3)]
+    [InlineData("complete:2", "complete", 2)]
+    [InlineData("complete:4", null, 0)]
+    [InlineData("swarm", null, 0)]
+    public void The_preview_variable_names_one_known_view(string value, string? show, int stars)
+    {
+        var parsed = PopupPreview.Parse(value);
+        Assert.Equal(show, parsed?.Show);
+        if (show is not null) Assert.Equal(stars, parsed!.Value.Stars);
+    }
+}
