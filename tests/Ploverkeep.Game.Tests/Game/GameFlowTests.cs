@@ -246,12 +246,15 @@ public sealed class GameFlowTests
     [Fact]
     public void Winning_the_last_level_that_exists_and_going_next_stores_the_next_number_and_shows_home()
     {
-        using var f = new GameFixture(currentLevel: 3);
+        var last = Enumerable.Range(1, 9999)
+            .TakeWhile(n => System.IO.File.Exists(Path.Combine(TestContent.Root, "Levels", $"Level{n}.json")))
+            .Last();
+        using var f = new GameFixture(currentLevel: last);
         f.Game.LoadNextLevel();
         f.Step();
 
-        Assert.Equal(4, f.Store.GetInt(ProgressKeys.CurrentLevel, 0));
-        Assert.Equal("Level 4 is not available yet", f.Game.toast!.Message);
+        Assert.Equal(last + 1, f.Store.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.Equal($"Level {last + 1} is not available yet", f.Game.toast!.Message);
         Assert.True(f.Home.ScreenHome!.ActiveInHierarchy);
         Assert.DoesNotContain(f.Scene.FindAll<LevelController>(), l => l.SceneObject.Name != "PlaceholderLevel");
     }

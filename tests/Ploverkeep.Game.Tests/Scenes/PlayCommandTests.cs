@@ -68,7 +68,8 @@ public sealed class PlayCommandTests : IDisposable
     [Fact]
     public void A_stroke_file_along_the_hint_wins_like_the_hint_and_the_run_leaves_the_stored_level_alone()
     {
-        var level1 = JsonDocument.Parse(System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "Level1.json")));
+        var level1 = JsonDocument.Parse(System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "Level1.json")),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var dots = level1.RootElement.GetProperty("children").EnumerateArray()
             .First(c => c.TryGetProperty("name", out var n) && n.GetString() == "Hint")
             .GetProperty("children").EnumerateArray()
