@@ -7,26 +7,13 @@ namespace Ploverkeep.Platform.Physics;
 /// An open polyline of segments, in local space. Each segment is its own edge shape (never a chain),
 /// and segments of zero length are dropped, so two identical points give no edge at all.
 /// </summary>
-public sealed class EdgeCollider : Collider
+public sealed class EdgeCollider : PointsCollider
 {
-    private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
-
-    public IReadOnlyList<Vector2> Points => _points;
-
-    /// <summary>Copies the points and rebuilds the edges.</summary>
-    public void SetPoints(IReadOnlyList<Vector2> points)
-    {
-        ArgumentNullException.ThrowIfNull(points);
-        var copy = new Vector2[points.Count];
-        for (var i = 0; i < copy.Length; i++) copy[i] = points[i];
-        _points = copy;
-        ShapeChanged();
-    }
+    public EdgeCollider() : base([new(-0.5f, 0f), new(0.5f, 0f)]) { }
 
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> into)
     {
-        var pts = new List<Vector2>(_points.Length);
-        foreach (var p in _points) pts.Add(Vector2.Transform(p + Offset, toBody));
+        var pts = OffsetPoints(toBody);
         PhysicsMath.Weld(pts, closed: false);
         for (var i = 0; i + 1 < pts.Count; i++)
         {
