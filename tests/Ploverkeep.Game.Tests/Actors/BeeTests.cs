@@ -1,0 +1,200 @@
+using System.Numerics;
+using Ploverkeep.Game.Actors;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Physics;
+using Ploverkeep.Platform.Rendering;
+
+namespace Ploverkeep.Game.Tests.Actors;
+
+public sealed class BeeTests
+{
+    private static SpawnBee AddHive(ActorStage s, Vector2 at, int bees)
+    {
+        var hive = s.Add("Templates/Hive", at).GetComponent<SpawnBee>()!;
+        hive.MaxSpawn = bees;
+        s.Level.entities.Add(hive);
+        return hive;
+    }
+
+    private static List<Bee2> Bees(SpawnBee hive) =>
+        hive.Transform.Children.Select(c => c.SceneObject.GetComponent<Bee2>()!).ToList();
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(0)]
+    public void A_hive_releases_one_bee_every_twentieth_of_a_second_near_its_origin_each_from_standstill(int maxSpawn)
+    {
+        using var s = new ActorStage();
+        s.Pet.Transform.Position = new Vector3(-2.6f, -2.43f, 0);
+        var hive = AddHive(s, new Vector2(2.4f, 2.2f), maxSpawn);
+        Assert.True(hive.GetComponent<BoxCollider>()!.Enabled);
+
+        s.Release();
+        var released = s.Now - s.Host.FrameTime;
+        Assert.False(hive.GetComponent<BoxCollider>()!.Enabled);
+        float? last = null;
+        var seen = new HashSet<Bee2>();
+        var fresh = new List<Bee2>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            s.Step();
+            // After its first frame of its own: started from nothing, building up its push.
+            foreach (var bee in fresh)
+            {
+                Assert.True(bee.IsStart);
+                Assert.InRange(bee.StartSpeed, 25, 34);
+                Assert.Equal(bee.StartSpeed * s.Host.FrameTime / Bee2.StartBurst, bee.speed, 3);
+            }
+            fresh.Clear();
+            foreach (var bee in Bees(hive).Where(seen.Add))
+            {
+                // Placed within half a unit of the hive's origin and started at once.
+                var p = bee.Transform.LocalPosition;
+                Assert.InRange(p.X, -0.5f, 0.5f);
+                Assert.InRange(p.Y, -0.5f, 0.5f);
+                Assert.True(bee.moving);
+                fresh.Add(bee);
+            }
+            if (last is null && hive.CountSpawn == maxSpawn && maxSpawn > 0) last = s.Now - released;
+        }
+
+        Assert.Equal(maxSpawn, hive.CountSpawn);
+        Assert.Equal(maxSpawn, seen.Count);
+        Assert.DoesNotContain(seen, b => s.Level.entities.Contains(b));
+        if (maxSpawn > 0) Assert.InRange(last!.Value, 0.95f, 1.05f);
+        Assert.True(hive.moving);
+    }
+
+    /// <summary>Notes which bee touched it, and when.</summary>
+    public sealed class ContactSpy : Component
+    {
+        public readonly List<(Bee2 Bee, float Time)> Touches = new();
+
+        protected override void OnContactBegin(Contact contact)
+        {
+            if (contact.OtherObject.GetComponent<Bee2>() is { } bee) Touches.Add((bee, Time.Time));
+        }
+    }
+
+    /// <summary>
+    /// Twenty bees fly at a wall between them and two pets. A bee that hits it retreats at 20 to 24 or
+    /// 10 to 14 for its 0.15 to 0.25 s, then homes at 15 to 24 on the pet nearest to it.
+    /// </summary>
+    [Theory]
+    [InlineData("DrawObj")]
+    [InlineData("Map")]
+    public void A_bee_that_hits_the_line_or_the_ground_retreats_for_a_moment_and_then_homes_on_the_nearest_pet(string tag)
+    {
+        using var s = new ActorStage(seed: 3);
+        var near = s.Pet;
+        near.Transform.Position = new Vector3(-0.4f, -2.43f, 0);
+        var far = s.Add("Templates/Pet", new Vector2(-2.7f, -2.43f)).GetComponent<Main>()!;
+        s.Step();
+        s.Level.mainFace = [far, near];
+
+        var wall = s.Scene.CreateObject("Wall", s.Level.Transform);
+        wall.Tag = tag;
+        wall.Transform.Position = new Vector3(0.5f, 0, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector2(0.2f, 6f);
+        var spy = wall.AddComponent<ContactSpy>();
+        var groundSpy = s.Level.Transform.Find("Ground")!.SceneObject.AddComponent<ContactSpy>();
+        var hive = AddHive(s, new Vector2(2.4f, 0.5f), 20);
+
+        s.Release();
+        var firstTargets = new HashSet<Main>();
+        var retreats = new Dictionary<Bee2, float>();
+        var fast = 0;
+        var slow = 0;
+        var homed = 0;
+        for (var frame = 0; frame < 240 && !near.died && !far.died; frame++)
+        {
+            var before = Bees(hive).ToDictionary(b => b, b => b.Sign);
+            s.Step();
+            foreach (var bee in Bees(hive))
+            {
+                if (bee.Target is { } t && !before.ContainsKey(bee)) firstTargets.Add(t);
+                var was = before.GetValueOrDefault(bee, 1);
+                if (was == 1 && bee.Sign == -1 && !bee.IsStart && spy.Touches.Any(x => x.Bee == bee && x.Time == s.Now))
+                {
+                    Assert.True(bee.speed is >= 20 and <= 24 or >= 10 and <= 14, $"retreat speed {bee.speed}");
+                    if (bee.speed >= 20) fast++; else slow++;
+                    Assert.InRange(bee.TimeSign, 0.15f, 0.25f);
+                    retreats[bee] = s.Now;
+                }
+                else if (was == -1 && bee.Sign == 1 && retreats.Remove(bee, out var began))
+                {
+                    // Timed from the first touch, unless a later touch drew new retreat values.
+                    var touchedAgain = spy.Touches.Concat(groundSpy.Touches).Any(x => x.Bee == bee && x.Time > began && x.Time <= s.Now);
+                    // The contact's own frame already counts towards the retreat.
+                    if (!touchedAgain) Assert.InRange(s.Now - began, bee.TimeSign - s.Host.FrameTime - 0.001f, bee.TimeSign + 0.001f);
+                    Assert.InRange(bee.speed, 15, 24);
+                    var nearest = Vector2.Distance(near.Transform.Position2, bee.rb!.Position) < Vector2.Distance(far.Transform.Position2, bee.rb.Position) ? near : far;
+                    Assert.Same(nearest, bee.Target);
+                    homed++;
+                }
+            }
+        }
+
+        Assert.Equal(2, firstTargets.Count);
+        Assert.True(fast >= 3 && slow >= 3, $"retreats: {fast} fast, {slow} slow");
+        Assert.True(homed >= 6, $"only {homed} retreats ended");
+    }
+
+    [Fact]
+    public void When_a_pet_dies_every_bee_freezes_where_it_is_and_the_hive_stops()
+    {
+        using var s = new ActorStage();
+        var hive = AddHive(s, new Vector2(1.5f, 0f), 60);
+        s.Release();
+        Assert.True(s.StepUntil(() => s.Pet.died, 4f), "the bees never reached the pet");
+        var count = hive.CountSpawn;
+        Assert.InRange(count, 2, 59);
+
+        s.Step();
+        var bees = Bees(hive);
+        var where = bees.Select(b => b.Transform.Position2).ToArray();
+        s.Step(60);
+
+        Assert.All(bees, b => Assert.Equal(BodyType.Static, b.rb!.BodyType));
+        Assert.Equal(where, bees.Select(b => b.Transform.Position2).ToArray());
+        Assert.Equal(count, hive.CountSpawn);
+        Assert.Equal(count, Bees(hive).Count);
+    }
+
+    [Fact]
+    public void A_bee_that_touches_a_deadly_object_turns_grey_sinks_turning_slowly_and_vanishes_after_two_seconds()
+    {
+        using var s = new ActorStage();
+        s.Add("Templates/Saw", new Vector2(0.3f, -2.1f));
+        var bee = s.Add("Templates/Bee", new Vector2(1.6f, -1.9f)).GetComponent<Bee2>()!;
+        s.Level.entities.Add(bee);
+        s.Release();
+
+        Assert.True(s.StepUntil(() => bee.IsDie, 3f), "the bee never reached the saw");
+        var died = s.Now;
+        Assert.Same(Material.Grey, bee.SpriteBee!.Material);
+        Assert.False(bee.GetComponent<CircleCollider>()!.Enabled);
+        var y = bee.Transform.Position.Y;
+        var turn = bee.Transform.LocalRotation;
+
+        s.Host.StepSeconds(1f);
+        Assert.True(bee.SceneObject.ActiveSelf);
+        Assert.True(bee.Transform.Position.Y < y - 0.3f, "the dying bee does not sink");
+        Assert.Equal(turn + 5f * (s.Now - died), bee.Transform.LocalRotation, 1);
+
+        Assert.True(s.StepUntil(() => !bee.SceneObject.ActiveSelf, 1.5f));
+        Assert.InRange(s.Now - died, 2f, 2f + 2 * s.Host.FrameTime);
+        Assert.False(s.Pet.died);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, -90f)]
+    [InlineData(0f, -1f, 90f)]
+    [InlineData(1f, 0f, -180f)]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(-0.70710677f, 0.70710677f, -45f)]
+    public void A_bee_faces_along_its_push_with_its_left_facing_picture(float x, float y, float rotation)
+    {
+        Assert.Equal(rotation, Bee2.FacingAngle(new Vector2(x, y)), 3);
+    }
+}

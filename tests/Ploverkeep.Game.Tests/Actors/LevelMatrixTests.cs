@@ -1,0 +1,82 @@
+using System.Numerics;
+using Ploverkeep.Game.Scenes;
+using Ploverkeep.Game.Tests.Support;
+
+namespace Ploverkeep.Game.Tests.Actors;
+
+/// <summary>The shipped levels 1 to 10, played headless as the play command plays them.</summary>
+public sealed class LevelMatrixTests
+{
+    public const int Levels = 10;
+
+    public static TheoryData<int, int> LevelsAndSeeds()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 1; level <= Levels; level++)
+            for (var seed = 1; seed <= 5; seed++) data.Add(level, seed);
+        return data;
+    }
+
+    private static LevelRunResult Play(int level, int seed, bool hint, IReadOnlyList<Vector2>? stroke = null) => LevelRun.Play(new LevelRunOptions
+    {
+        Level = level,
+        Seed = seed,
+        UseHint = hint,
+        Stroke = stroke,
+        ContentRoot = TestContent.Shipped,
+    });
+
+    [Theory]
+    [MemberData(nameof(LevelsAndSeeds))]
+    public void Drawing_the_hint_saves_the_pet_with_three_stars(int level, int seed)
+    {
+        var result = Play(level, seed, hint: true);
+
+        Assert.Equal(LevelRunResult.Won, result.Outcome);
+        Assert.Equal(3, result.Stars);
+        // Every dot after the first became a point of the line: no step of the hint is refused.
+        var dots = (int)((result.Budget - 30) / 6);
+        Assert.Equal(dots - 1, result.Ink);
+    }
+
+    /// <summary>A tap in open air far from the pet (the line is one point), and one on the ground at the bottom right.</summary>
+    [Theory]
+    [InlineData(1, -2.5f, 0.5f)]
+    [InlineData(2, -2.5f, 0.5f)]
+    [InlineData(3, -2.5f, 0.5f)]
+    [InlineData(4, -2.5f, 0.5f)]
+    [InlineData(5, -2.5f, 0.5f)]
+    [InlineData(6, 2.5f, 1.5f)]
+    [InlineData(7, 2.5f, 0.5f)]
+    [InlineData(8, -2.5f, 0.5f)]
+    [InlineData(9, 2.5f, 0.5f)]
+    [InlineData(10, 2.5f, -0.5f)]
+    public void A_tap_far_from_the_pet_does_not_save_it(int level, float x, float y)
+    {
+        var tap = Play(level, seed: 1, hint: false, [new Vector2(x, y)]);
+        Assert.Equal(LevelRunResult.Lost, tap.Outcome);
+
+        var corner = Play(level, seed: 2, hint: false, [new Vector2(2.5f, -4.5f)]);
+        Assert.Contains(corner.Outcome, new[] { LevelRunResult.Lost, LevelRunResult.Running });
+    }
+
+    [Fact]
+    public void A_level_that_names_a_missing_bee_template_fails_to_load_naming_the_file_and_the_json_path()
+    {
+        var e = Assert.Throws<LevelRunException>(() => LevelRun.Play(new LevelRunOptions
+        {
+            Level = ActorStage.MissingBee,
+            UseHint = true,
+            ContentRoot = ActorStage.ContentRoot,
+        }));
+        Assert.Contains($"Level {ActorStage.MissingBee} does not load", e.Message);
+        Assert.Contains($"Levels/Level{ActorStage.MissingBee}: $.children[0].components[1].BeeTemplate.template", e.Message);
+        Assert.Contains("Templates/NoSuchBee", e.Message);
+
+        // The game scene itself says the level is not available and goes home, without a crash.
+        using var s = new ActorStage(level: ActorStage.MissingBee);
+        Assert.Equal($"Level {ActorStage.MissingBee} is not available yet", s.Game.toast!.Message);
+        Assert.Null(s.Game.currentLevelController);
+        Assert.Contains(s.Log.Lines, l => l.Contains("$.children[0].components[1].BeeTemplate.template", StringComparison.Ordinal));
+    }
+}
