@@ -20,10 +20,14 @@ public class PhysicEntity : Entity
         if (Body is { } body) body.IsKinematic = false;
     }
 
-    /// <summary>The fall-off rule, then moving from the body's speed.</summary>
+    /// <summary>
+    /// The fall-off rule, then moving from the body's speed. An actor the rule has just hidden stays
+    /// not moving: it is gone from the level and must not hold the level open with its last speed.
+    /// </summary>
     protected override void OnUpdate()
     {
         ApplyFallOffRule();
+        if (!SceneObject.ActiveSelf) return;
         var body = Body;
         moving = body is not null && body.Velocity.Length() >= RestSpeed;
     }

@@ -48,6 +48,21 @@ public sealed class PhysicalActorTests
     }
 
     [Fact]
+    public void A_physical_actor_that_falls_out_of_the_level_stops_counting_as_moving()
+    {
+        using var s = new ActorStage();
+        var crate = s.Add("Templates/Crate", new Vector2(6f, 1f)).GetComponent<PhysicEntity>()!;
+        s.Level.entities.Clear();
+        s.Level.entities.Add(crate);
+        s.Release();
+
+        Assert.True(s.StepUntil(() => s.Level.complete, 5f), "the level waits for a crate that is gone");
+        Assert.False(crate.SceneObject.ActiveSelf);
+        Assert.False(crate.moving);
+        Assert.True(s.Level.timeCount < 2f);
+    }
+
+    [Fact]
     public void A_listed_hive_keeps_the_level_running_to_its_time_limit()
     {
         using var s = new ActorStage();
