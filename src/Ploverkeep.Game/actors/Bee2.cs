@@ -48,8 +48,6 @@ public class Bee2 : Entity
     /// <summary>Seconds since the bee started dying.</summary>
     [NotSaved] public float TimeDie;
 
-    private RandomSource Random => Scene.Random;
-
     private static IReadOnlyList<Main> Pets => (IReadOnlyList<Main>?)LevelInPlay.Current?.mainFace ?? [];
 
     /// <summary>First frame: the approach values of a fresh bee.</summary>

@@ -33,8 +33,8 @@ public abstract class DriftLayer : Component
         timeLeft -= dt;
         if (timeLeft <= 0)
         {
-            var x = Scene.Random.Range(-0.1f, 0.1f);
-            var y = Scene.Random.Range(-RandomY, RandomY);
+            var x = Random.Range(-0.1f, 0.1f);
+            var y = Random.Range(-RandomY, RandomY);
             movement = new Vector3(x, y, 0);
             timeLeft += accelerationTime;
         }

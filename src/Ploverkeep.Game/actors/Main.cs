@@ -43,9 +43,6 @@ public class Main : Component
     /// <summary>The animation the game asked for last ("" until one of cat_1, cat_2, cat_3 is played).</summary>
     public string CurrentAnimation { get; private set; } = "";
 
-    /// <summary>True when the pet is drawn by its skeleton (false: the fallback sprite).</summary>
-    public bool HasSkeleton => FindAnim() is { Data: not null };
-
     protected override void OnStart()
     {
         FindAnim();

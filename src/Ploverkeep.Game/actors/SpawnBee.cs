@@ -65,8 +65,8 @@ public class SpawnBee : Entity
             return;
         }
         var bee = Scene.Resources.Instantiate(BeeTemplate, Transform);
-        var x = Scene.Random.Range(-0.5f, 0.5f);
-        var y = Scene.Random.Range(-0.5f, 0.5f);
+        var x = Random.Range(-0.5f, 0.5f);
+        var y = Random.Range(-0.5f, 0.5f);
         bee.Transform.LocalPosition = new Vector3(x, y, 0);
         bee.GetComponent<Bee2>()?.StatSimulation();
     }
