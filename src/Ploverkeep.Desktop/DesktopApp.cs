@@ -37,6 +37,11 @@ public static class DesktopApp
         pointer.Script(o.Taps);
         var vibration = new DesktopVibration();
         var lifetime = new DesktopAppLifetime();
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"ploverkeep: could not open a window: {problem}.");
+            return 1;
+        }
         Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(o, log, audio, pointer, vibration, lifetime));
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Ploverkeep");
         if (!Raylib.IsWindowReady())

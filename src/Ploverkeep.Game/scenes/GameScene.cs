@@ -217,8 +217,14 @@ public static class GameScene
         var veil = kit.Image("Veil", t, Centre, Vector2.Zero, new Vector2(4000, 4000), null);
         veil.Color = Color.FromHex("#2b2d42").WithAlpha(0.18f);
         veil.PreserveAspect = false;
-        var logo = kit.Image("Logo", t, Top, new Vector2(0, -300), new Vector2(900, 420), kit.Sprite("Sprites/UI/logo"));
+        var logo = kit.Image("Logo", t, Top, new Vector2(0, -290), new Vector2(940, 438), kit.Sprite("Sprites/UI/logo"));
         logo.SceneObject.GetComponent<RectTransform>()!.Pivot = Centre;
+        // The pet sits between the logo and the buttons, its feet on the play button's shoulder.
+        var petImage = kit.Image("HomePet", t, Top, new Vector2(0, -770), new Vector2(400, 400), kit.Sprite("Skins/1/preview"));
+        var petRect = petImage.SceneObject.GetComponent<RectTransform>()!;
+        petRect.Pivot = new Vector2(0.5f, 0f);
+        petRect.AnchoredPosition = new Vector2(0, -1000);
+        petImage.SceneObject.AddComponent<HomePet>().image = petImage;
 
         var coins = kit.Rect("Coins", t, TopRight, new Vector2(-40, -60), new Vector2(260, 110));
         kit.Image("Coin", coins.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(96, 96), kit.Sprite("Sprites/UI/coin"))
