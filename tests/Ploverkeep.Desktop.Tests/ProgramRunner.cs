@@ -12,7 +12,10 @@ internal static class ProgramRunner
 
     public const string NoDisplay = "No display: DISPLAY is not set, so the window test cannot open a window (.ci/run starts Xvfb for it).";
 
-    public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the program with some environment variables set (null removes one).</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var dir = AppContext.BaseDirectory;
         var exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "ploverkeep.exe" : "ploverkeep");
@@ -24,6 +27,11 @@ internal static class ProgramRunner
         info.RedirectStandardError = true;
         info.RedirectStandardInput = true;
         info.WorkingDirectory = dir;
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         using var p = Process.Start(info)!;
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
