@@ -327,7 +327,13 @@ public sealed class TemplateReader
                 if (e.ValueKind == JsonValueKind.String) return new ConstantValue(_loader.LoadSprite(CheckedPath(e, jp)));
                 break;
             case ValueKind.AudioClip:
-                if (e.ValueKind == JsonValueKind.String) return new ConstantValue(_loader.LoadClip(CheckedPath(e, jp)));
+                if (e.ValueKind == JsonValueKind.String)
+                {
+                    // A template that names a sound which isn't there is a broken template: say where.
+                    var clipPath = CheckedPath(e, jp);
+                    if (!_loader.Exists(clipPath, ".wav")) throw Error(jp, $"no sound '{clipPath}' (content/{clipPath}.wav is missing)");
+                    return new ConstantValue(_loader.LoadClip(clipPath));
+                }
                 break;
             case ValueKind.Template:
                 if (e.ValueKind == JsonValueKind.Object)

@@ -25,6 +25,8 @@ public sealed class ContentFolder : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
+        // The sound the fixture templates name.
+        WriteBytes("Sounds/pop.wav", Wav(22050, 1, 16, 2205));
         Host = new GameHost(new SceneOptions { ContentRoot = Root, Log = Log, RethrowExceptions = true });
     }
 

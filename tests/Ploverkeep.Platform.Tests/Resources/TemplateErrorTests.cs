@@ -35,6 +35,7 @@ public sealed class TemplateErrorTests : IDisposable
         { """{ "components": [ { "type": "Tuning", "armed": null } ] }""", "$.components[0].armed", "got null" },
         { """{ "components": [ { "type": "Tuning", "picture": "../../etc/x" } ] }""", "$.components[0].picture", "bad resource path" },
         { """{ "components": [ { "type": "Links", "spawn": { "template": "Templates/None" } } ] }""", "$.components[0].spawn.template", "no template 'Templates/None'" },
+        { """{ "components": [ { "type": "Tuning", "sound": "Sounds/none" } ] }""", "$.components[0].sound", "no sound 'Sounds/none'" },
         { """{ "position": [0, "up"] }""", "$.position[1]", "expected a number" },
         { """{ "components": [ { "type": "Tuning", "speed": 1, "Speed": 2 } ] }""", "$.components[0].Speed", "set twice" },
         { """{ "colour": "red" }""", "$.colour", "unknown key 'colour'" },

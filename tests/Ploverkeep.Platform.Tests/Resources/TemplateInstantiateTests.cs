@@ -61,13 +61,13 @@ public sealed class TemplateInstantiateTests : IDisposable
         Assert.Equal(new[] { Vector2.Zero, new Vector2(1, 2) }, t.Path);
         Assert.Equal(new[] { 0.25f, 0.75f }, t.Weights);
         Assert.Equal(("Sprites/pet", false, 256), (t.Picture!.Path, t.Picture.Missing, t.Picture.PixelHeight));
-        Assert.Equal(("Sounds/pop", true), (t.Sound!.Path, t.Sound.Missing));
+        Assert.Equal(("Sounds/pop", false), (t.Sound!.Path, t.Sound.Missing));
         Assert.Equal(0.5f, t.Radius);
         Assert.Equal(1f, Child(_content.Loader.Instantiate("Levels/Level1"), "Ground").GetComponent<Tuning>()!.Speed);
 
         var body = Child(pet, "Body").GetComponent<Tuning>()!;
         Assert.Equal((7, "body", FixtureMode.Idle, 1f), (body.Count, body.Label, body.Mode, body.Speed));
-        Assert.Single(_content.WarningsAbout("Sounds/pop"));
+        Assert.Empty(_content.WarningsAbout("Sounds/pop"));
     }
 
     [Fact]
