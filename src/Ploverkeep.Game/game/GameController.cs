@@ -249,7 +249,9 @@ public sealed class GameController : Component
         }
         PenTutorial?.SetActive(false);
         AnimClock?.SetBool("Rung", false);
-        toast?.Show($"Level {level} is not available yet");
+        // A level that isn't there yet, or one whose file is broken: the detail is in the log line above.
+        var exists = level >= 1 && Scene.Resources.Exists(LevelPathPrefix + level.ToString(CultureInfo.InvariantCulture));
+        toast?.Show(exists ? $"Level {level} could not be opened" : $"Level {level} is not available yet");
         LastScreen = 0;
         HomeController.Instance?.OnButtonBackHome();
     }

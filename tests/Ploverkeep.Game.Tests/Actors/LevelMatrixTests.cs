@@ -73,9 +73,9 @@ public sealed class LevelMatrixTests
         Assert.Contains($"Levels/Level{ActorStage.MissingBee}: $.children[0].components[1].BeeTemplate.template", e.Message);
         Assert.Contains("Templates/NoSuchBee", e.Message);
 
-        // The game scene itself says the level is not available and goes home, without a crash.
+        // The game scene itself says the level could not be opened and goes home, without a crash.
         using var s = new ActorStage(level: ActorStage.MissingBee);
-        Assert.Equal($"Level {ActorStage.MissingBee} is not available yet", s.Game.toast!.Message);
+        Assert.Equal($"Level {ActorStage.MissingBee} could not be opened", s.Game.toast!.Message);
         Assert.Null(s.Game.currentLevelController);
         Assert.Contains(s.Log.Lines, l => l.Contains("$.children[0].components[1].BeeTemplate.template", StringComparison.Ordinal));
     }

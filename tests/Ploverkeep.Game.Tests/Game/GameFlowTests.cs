@@ -217,15 +217,15 @@ public sealed class GameFlowTests
 
     /// <summary>99 has no template; the fixture for 8 is not a level (no level controller).</summary>
     [Theory]
-    [InlineData(99)]
-    [InlineData(8)]
-    public void A_level_that_cannot_be_loaded_shows_a_message_and_returns_home_without_losing_progress(int level)
+    [InlineData(99, "Level 99 is not available yet")]
+    [InlineData(8, "Level 8 could not be opened")]
+    public void A_level_that_cannot_be_loaded_shows_a_message_and_returns_home_without_losing_progress(int level, string message)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Coin, 40);
         using var f = new GameFixture(currentLevel: level, store: store);
 
-        Assert.Equal($"Level {level} is not available yet", f.Game.toast!.Message);
+        Assert.Equal(message, f.Game.toast!.Message);
         Assert.True(f.Game.toast.Showing);
         Assert.True(f.Home.ScreenHome!.ActiveInHierarchy);
         Assert.False(f.Home.ScreenGame!.ActiveInHierarchy);
