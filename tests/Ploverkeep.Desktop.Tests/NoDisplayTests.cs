@@ -2,12 +2,12 @@ namespace Ploverkeep.Desktop.Tests;
 
 public class NoDisplayTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(null, "no display is set")]
     [InlineData(":4321", "cannot be reached")]
     public void Without_a_reachable_display_the_program_says_so_instead_of_crashing(string? display, string reason)
     {
-        if (!OperatingSystem.IsLinux()) return; // the probe is for X11 desktops
+        Skip.IfNot(OperatingSystem.IsLinux(), "The display probe is for X11 desktops.");
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         var dir = Directory.CreateTempSubdirectory("pk-nodisplay").FullName;
         try

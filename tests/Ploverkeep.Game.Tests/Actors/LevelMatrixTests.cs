@@ -30,12 +30,15 @@ public sealed class LevelMatrixTests
     [MemberData(nameof(LevelsAndSeeds))]
     public void Drawing_the_hint_saves_the_pet_with_three_stars(int level, int seed)
     {
+        int dots;
+        // The hint as shipped, counted in the opened level (fixture levels share some numbers).
+        using (var opened = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped)) dots = opened.Level.LineHint!.ChildCount;
+
         var result = Play(level, seed, hint: true);
 
         Assert.Equal(LevelRunResult.Won, result.Outcome);
         Assert.Equal(3, result.Stars);
         // Every dot after the first became a point of the line: no step of the hint is refused.
-        var dots = (int)((result.Budget - 30) / 6);
         Assert.Equal(dots - 1, result.Ink);
     }
 

@@ -8,15 +8,16 @@ using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.Support;
 
-/// <summary>The real game scene in a headless host at 1/60 s, launched on a chosen stored level.</summary>
+/// <summary>The real game scene in a headless host at 1/60 s, launched on a chosen stored level
+/// (from the test content unless another content folder is given).</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int? currentLevel = null, IKeyValueStore? store = null, int seed = 1)
+    public GameFixture(int? currentLevel = null, IKeyValueStore? store = null, int seed = 1, string? contentRoot = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         if (currentLevel is { } level) Store.SetInt(ProgressKeys.CurrentLevel, level);
         Log = new Log();
-        Host = new GameHost(new SceneOptions { Store = Store, ContentRoot = TestContent.Root, Log = Log, Seed = seed, RethrowExceptions = true });
+        Host = new GameHost(new SceneOptions { Store = Store, ContentRoot = contentRoot ?? TestContent.Root, Log = Log, Seed = seed, RethrowExceptions = true });
         GameScene.Build(Host.Scene);
         Host.Step(); // launch: straight into the stored level
         Host.Step(); // the level's own start

@@ -18,7 +18,8 @@ public sealed class PopupPreviewTests
 
         Assert.Same(window, f.Scene.Input.Source);
         Assert.NotNull(f.Draw.drawedLine);
-        Assert.True(f.Draw.CountBrush > 0);
+        // The whole hint was drawn: every dot after the first cost one point of ink.
+        Assert.Equal(dots - 1, f.Draw.CountBrush);
         Assert.True(f.Level.checkingSurvival);
     }
 
