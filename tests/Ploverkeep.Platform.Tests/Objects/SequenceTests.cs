@@ -72,14 +72,17 @@ public class SequenceTests
     {
         var (host, owner) = Setup();
         using var _ = host;
-        var done = false;
+        var control = host.Scene.CreateObject("control").AddComponent<Owner>();
+        bool done = false, controlDone = false;
         owner.StartCoroutine(Wait(0.5f, () => done = true));
+        control.StartCoroutine(Wait(0.5f, () => controlDone = true));
         host.StepSeconds(0.25f);
         owner.SceneObject.SetActive(false);
         host.StepSeconds(0.5f);
         owner.SceneObject.SetActive(true);
         host.StepSeconds(1f);
         Assert.False(done);
+        Assert.True(controlDone); // the same wait on an owner left shown does finish
     }
 
     [Fact]
