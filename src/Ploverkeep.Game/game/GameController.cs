@@ -368,6 +368,10 @@ public sealed class GameController : Component
     public void OnButtonBackHome()
     {
         var level = currentLevelController;
+        // The player's line is no child of the level: a stroke in progress goes, a finished line hides
+        // with the level (the next load destroys it), so neither lingers over the screen left to.
+        drawTool?.DiscardStroke();
+        HideDrawnLine();
         if (LastScreen != 0)
         {
             LastScreen = 0;
