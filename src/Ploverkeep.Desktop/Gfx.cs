@@ -53,28 +53,6 @@ public static class Gfx
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Solid triangles, three vertices each.</summary>
-    public static void TriangleList(List<Vector2> vertices, Color color)
-    {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
-        for (var start = 0; start + 2 < span.Length; start += ChunkVertices)
-        {
-            var count = Math.Min(ChunkVertices, span.Length - start) / 3 * 3;
-            Rlgl.CheckRenderBatchLimit(count);
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-            Rlgl.Begin(Triangles);
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault()); // a new primitive mode starts a draw on the default texture
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            for (var i = start; i < start + count; i++)
-            {
-                Rlgl.TexCoord2f(0, 0);
-                Rlgl.Vertex2f(span[i].X, span[i].Y);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
-    }
-
     /// <summary>Triangles (three vertices each) of one colour, each vertex with its own opacity (soft edges).</summary>
     public static void FeatheredTriangles(List<Platform.Rendering.FeatherVertex> vertices, Color color)
     {

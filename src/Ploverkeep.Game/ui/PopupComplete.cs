@@ -140,29 +140,14 @@ public sealed class PopupComplete : Component
     /// <summary>The closing: the title and buttons pulse and shrink away, then the popup hides.</summary>
     internal IEnumerator HideAnimation()
     {
-        yield return Shrink(tittle, 1.4f, 0.1f, 0.05f);
-        yield return Shrink(buttonX2, 1.2f, 0.2f, 0.05f);
-        yield return Shrink(buttonNext, 1f, 0.2f, 0.05f);
-        FadeOut(0.35f);
-        yield return Shrink(tittle, 0f, 0.2f, 0.1f);
-        yield return Shrink(buttonX2, 0f, 0.2f, 0.05f);
-        yield return Shrink(buttonNext, 0f, 0.2f, 0.2f);
+        yield return PopupMotion.ScaleStep(Scene, tittle, 1.4f, 0.1f, 0.05f);
+        yield return PopupMotion.ScaleStep(Scene, buttonX2, 1.2f, 0.2f, 0.05f);
+        yield return PopupMotion.ScaleStep(Scene, buttonNext, 1f, 0.2f, 0.05f);
+        PopupMotion.FadeOut(this, 0.35f);
+        yield return PopupMotion.ScaleStep(Scene, tittle, 0f, 0.2f, 0.1f);
+        yield return PopupMotion.ScaleStep(Scene, buttonX2, 0f, 0.2f, 0.05f);
+        yield return PopupMotion.ScaleStep(Scene, buttonNext, 0f, 0.2f, 0.2f);
         SceneObject.SetActive(false);
-    }
-
-    /// <summary>One step of a timed sequence: a scale tween on <paramref name="target"/>, then a wait.</summary>
-    private WaitForSeconds Shrink(SceneObject? target, float scale, float duration, float wait)
-    {
-        if (target is not null)
-            Scene.Tweens.Scale(target.Transform, new Vector3(scale, scale, scale == 0 ? 0 : 1f), duration).SetEase(Ease.Linear);
-        return new WaitForSeconds(wait);
-    }
-
-    /// <summary>Fades the veil, panel and stars out with the closing (looks only).</summary>
-    private void FadeOut(float duration)
-    {
-        if (GetComponent<CanvasGroup>() is not { } group) return;
-        Scene.Tweens.Value(group.Alpha, 0f, duration, a => group.Alpha = a).SetTarget(SceneObject);
     }
 
     /// <summary>Runs the closing sequence.</summary>

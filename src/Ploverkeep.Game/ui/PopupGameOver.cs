@@ -38,36 +38,21 @@ public sealed class PopupGameOver : Component
     /// <summary>The opening: the title and the button pop in.</summary>
     public IEnumerator ShowAnimation()
     {
-        yield return Scale(tittle, 1.4f, 0.2f, 0.05f);
-        yield return Scale(btn, 1.2f, 0.2f, 0.1f);
-        yield return Scale(tittle, 1.2f, 0.1f, 0.05f);
-        Scale(btn, 1f, 0.2f, 0f);
+        yield return PopupMotion.ScaleStep(Scene, tittle, 1.4f, 0.2f, 0.05f);
+        yield return PopupMotion.ScaleStep(Scene, btn, 1.2f, 0.2f, 0.1f);
+        yield return PopupMotion.ScaleStep(Scene, tittle, 1.2f, 0.1f, 0.05f);
+        PopupMotion.ScaleStep(Scene, btn, 1f, 0.2f, 0f);
     }
 
     /// <summary>The closing: the title and the button pulse and shrink away, then the popup hides.</summary>
     public IEnumerator HideAnimation()
     {
-        yield return Scale(tittle, 1.4f, 0.1f, 0.05f);
-        yield return Scale(btn, 1.2f, 0.2f, 0.1f);
-        FadeOut(0.45f);
-        yield return Scale(tittle, 0f, 0.2f, 0.05f);
-        yield return Scale(btn, 0f, 0.2f, 0.2f);
+        yield return PopupMotion.ScaleStep(Scene, tittle, 1.4f, 0.1f, 0.05f);
+        yield return PopupMotion.ScaleStep(Scene, btn, 1.2f, 0.2f, 0.1f);
+        PopupMotion.FadeOut(this, 0.45f);
+        yield return PopupMotion.ScaleStep(Scene, tittle, 0f, 0.2f, 0.05f);
+        yield return PopupMotion.ScaleStep(Scene, btn, 0f, 0.2f, 0.2f);
         SceneObject.SetActive(false);
-    }
-
-    /// <summary>One step of a timed sequence: a scale tween on <paramref name="target"/>, then a wait.</summary>
-    private WaitForSeconds Scale(SceneObject? target, float scale, float duration, float wait)
-    {
-        if (target is not null)
-            Scene.Tweens.Scale(target.Transform, new Vector3(scale, scale, scale == 0 ? 0 : 1f), duration).SetEase(Ease.Linear);
-        return new WaitForSeconds(wait);
-    }
-
-    /// <summary>Fades the veil and panel out with the closing (looks only).</summary>
-    private void FadeOut(float duration)
-    {
-        if (GetComponent<CanvasGroup>() is not { } group) return;
-        Scene.Tweens.Value(group.Alpha, 0f, duration, a => group.Alpha = a).SetTarget(SceneObject);
     }
 
     /// <summary>Runs the closing sequence.</summary>

@@ -11,7 +11,6 @@ public sealed class SequenceRunner
     private readonly Scene _scene;
     private readonly List<Coroutine> _running = new();
     private readonly List<Schedule> _schedules = new();
-    private readonly Dictionary<Schedule, double> _due = new();
 
     internal SequenceRunner(Scene scene) => _scene = scene;
 
@@ -41,14 +40,13 @@ public sealed class SequenceRunner
 
     internal Schedule Schedule(Component owner, Action action, float delay, float interval)
     {
-        var s = new Schedule(owner, action, delay, interval);
+        var s = new Schedule(owner, action, _scene.Time.ExactTime + Math.Max(0, delay), interval);
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             s.IsCancelled = true;
             return s;
         }
         _schedules.Add(s);
-        _due[s] = _scene.Time.ExactTime + Math.Max(0, delay);
         return s;
     }
 
@@ -99,8 +97,8 @@ public sealed class SequenceRunner
             var s = _schedules[i];
             if (s.IsCancelled) continue;
             if (s.Owner.IsDestroyed || !s.Owner.SceneObject.ActiveInHierarchy) { s.IsCancelled = true; continue; }
-            if (_due[s] > now) continue;
-            if (s.Interval > 0) _due[s] += s.Interval;
+            if (s.Due > now) continue;
+            if (s.Interval > 0) s.Due += s.Interval;
             else s.IsCancelled = true;
             try { s.Action(); }
             catch (Exception e)
@@ -108,7 +106,6 @@ public sealed class SequenceRunner
                 _scene.ReportException(s.Owner, "a schedule", e);
             }
         }
-        foreach (var s in _schedules) if (s.IsCancelled) _due.Remove(s);
         _schedules.RemoveAll(s => s.IsCancelled);
     }
 
