@@ -1,5 +1,5 @@
 using Ploverkeep.Desktop;
-using Ploverkeep.Game.Scenes;
+using Ploverkeep.Game.Commands;
 
 if (HeadlessCommands.Handles(args))
     return HeadlessCommands.Run(args, Console.Out, Console.Error);

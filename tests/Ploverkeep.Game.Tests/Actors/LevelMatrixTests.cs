@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ploverkeep.Game.Commands;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Game.Tests.Support;
 

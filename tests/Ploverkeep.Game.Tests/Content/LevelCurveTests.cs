@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Commands;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;

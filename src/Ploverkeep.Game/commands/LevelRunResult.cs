@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>How a headless run of one level ended.</summary>
 /// <param name="Outcome">"won", "lost" or "running".</param>

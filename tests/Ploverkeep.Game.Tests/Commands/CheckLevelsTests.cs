@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ploverkeep.Game.Scenes;
+using Ploverkeep.Game.Commands;
 using Ploverkeep.Game.Tests.Support;
 
-namespace Ploverkeep.Game.Tests.Scenes;
+namespace Ploverkeep.Game.Tests.Commands;
 
 public sealed class CheckLevelsTests : IDisposable
 {

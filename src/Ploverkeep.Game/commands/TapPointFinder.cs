@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
 using Ploverkeep.Platform.UI;
 
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// Picks where the level checker taps when it tries a level without a real line: the point of the

@@ -1,7 +1,7 @@
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Store;
 
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>The program's commands that run without a window (play, check-levels).</summary>
 public static class HeadlessCommands

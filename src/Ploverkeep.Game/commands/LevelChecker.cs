@@ -5,7 +5,7 @@ using Ploverkeep.Game.Game;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
 
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// <c>ploverkeep check-levels</c>: plays every chosen level headless with its own hint line as the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// What the level checker saw for one level: the hint played on each seed, the tap far from every

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ploverkeep.Platform.Store;
 
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>What a headless run of one level draws and how long it may take.</summary>
 public sealed class LevelRunOptions

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Ploverkeep.Game.Scenes;
+using Ploverkeep.Game.Commands;
 
-namespace Ploverkeep.Game.Tests.Scenes;
+namespace Ploverkeep.Game.Tests.Commands;
 
 public sealed class PlayCommandTests : IDisposable
 {

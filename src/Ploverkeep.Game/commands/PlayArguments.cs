@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// The arguments of <c>ploverkeep play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR]</c>.

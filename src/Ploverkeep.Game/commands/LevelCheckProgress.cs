@@ -1,4 +1,4 @@
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// The level checker's progress on standard error. On a terminal a bar such as

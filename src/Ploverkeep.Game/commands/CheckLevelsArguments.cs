@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// The arguments of <c>ploverkeep check-levels [--levels LIST] [--seeds S]</c>. LIST is a comma-separated

@@ -1,4 +1,4 @@
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>A headless level run could not start (no such level, no hint line to draw).</summary>
 public sealed class LevelRunException(string message) : Exception(message);

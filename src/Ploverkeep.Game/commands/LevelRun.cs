@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
 
-namespace Ploverkeep.Game.Scenes;
+namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// Plays one level of the real game scene without a window: the level is opened at launch in place
