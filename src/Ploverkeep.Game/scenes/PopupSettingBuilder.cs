@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Game.UI;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.UI;
+using static Ploverkeep.Game.Scenes.Anchors;
+
+namespace Ploverkeep.Game.Scenes;
+
+/// <summary>Builds the settings popup.</summary>
+internal static class PopupSettingBuilder
+{
+    /// <summary>The settings popup: sound and vibration switches, a close button, opening and closing with a scale-and-fade.</summary>
+    public static PopupSetting Build(UiKit kit, Transform parent)
+    {
+        var root = kit.Panel("PopupSetting", parent, active: false);
+        var t = root.Transform;
+        kit.Veil("Veil", t, 0.5f);
+        kit.PanelImage("Panel", t, new Vector2(0, 10), new Vector2(800, 560));
+        kit.Ribbon("Title", t, new Vector2(0, 290), new Vector2(640, 150), "SETTINGS", 70);
+        kit.RoundButton("CloseButton", t, Centre, new Vector2(355, 265), 120, "Sprites/UI/icon_close",
+            () => GameController.Instance?.popupSetting?.HideFx());
+
+        var toggleOff = kit.Sprite("Sprites/UI/toggle_off");
+        var toggleOn = kit.Sprite("Sprites/UI/toggle_on");
+        SceneObject?[] Row(string name, float y, string icon, string caption, Action onClick)
+        {
+            var row = kit.Rect(name, t, Centre, new Vector2(0, y), new Vector2(660, 150));
+            kit.Image("Icon", row.Transform, Centre, new Vector2(-270, 0), new Vector2(110, 110), kit.Sprite(icon));
+            var label = kit.Label("Caption", row.Transform, Centre, new Vector2(-35, 0), new Vector2(300, 90), caption, 60, TextAlign.Left, UiKit.Navy, outline: false);
+            label.ShadowColor = null;
+            var toggle = kit.Rect("Switch", row.Transform, Centre, new Vector2(225, 0), new Vector2(211, 114));
+            toggle.AddComponent<Button>().Clicked += onClick;
+            var off = kit.Image("Off", toggle.Transform, Centre, Vector2.Zero, new Vector2(211, 114), toggleOff, raycast: true);
+            var on = kit.Image("On", toggle.Transform, Centre, Vector2.Zero, new Vector2(211, 114), toggleOn, raycast: true);
+            return [off.SceneObject, on.SceneObject];
+        }
+        var sound = Row("Sound", 115, "Sprites/UI/icon_music", "Sound", () => GameController.Instance?.popupSetting?.OnButtonSound());
+        var haptic = Row("Vibration", -95, "Sprites/UI/icon_vibration", "Vibration", () => GameController.Instance?.popupSetting?.OnButtonHaptic());
+
+        var popup = root.AddComponent<PopupSetting>();
+        popup.btnSoundStatus = sound;
+        popup.btnHapticStatus = haptic;
+        popup.AnimShowHide = root.AddComponent<UiOpenCloseAnimation>();
+        return popup;
+    }
+}
