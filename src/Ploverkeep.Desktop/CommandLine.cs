@@ -5,7 +5,13 @@ namespace Ploverkeep.Desktop;
 /// <summary>Reads the program's options; a bad option is an error message, never a crash.</summary>
 public static class CommandLine
 {
-    public const string HelpText =
+    public static string HelpText { get; } = Usage.Replace("{scenes}\n", SceneOptionsHelp());
+
+    private static string SceneOptionsHelp() => string.Concat(SceneTable.Entries
+        .Where(e => e.Option.Length > 0)
+        .Select(e => $"  {e.Option,-22}{e.Help}\n"));
+
+    private const string Usage =
         """
         Usage: ploverkeep [options]
                ploverkeep play|check-levels ...   (runs without a window)
@@ -15,7 +21,7 @@ public static class CommandLine
           --content-dir DIR     load levels, pictures, sounds and fonts from DIR
           --seed N              seed of the game's random generator (default 0)
           --level N             open level N instead of the stored current level
-          --demo                show the renderer and UI demo scene instead of the game
+        {scenes}
           --window-size WxH     initial window size in pixels (default 540x960)
           --screenshot FILE     write the window's picture to FILE (PNG) after --frames frames, then exit
           --frames N            run N frames at a fixed 1/60 s, then exit (default 60 with --screenshot)
@@ -48,7 +54,6 @@ public static class CommandLine
                     case "--content-dir": o.ContentDir = Value(); if (o.ContentDir.Length == 0) throw new OptionException("--content-dir needs a folder."); break;
                     case "--seed": o.Seed = Int(a, Value(), int.MinValue); break;
                     case "--level": o.Level = Int(a, Value(), 1); break;
-                    case "--demo": o.Demo = true; break;
                     case "--screenshot": o.ScreenshotFile = Value(); if (o.ScreenshotFile.Length == 0) throw new OptionException("--screenshot needs a file name."); break;
                     case "--frames": o.Frames = Int(a, Value(), 1); break;
                     case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Value()); break;
@@ -57,7 +62,9 @@ public static class CommandLine
                     case "--bare-window": o.BareWindow = true; break;
                     case "--report-startup": o.ReportStartup = true; break;
                     case "--verbose": o.Verbose = true; break;
-                    default: throw new OptionException($"Unknown option '{a}'. Try --help.");
+                    default:
+                        if (SceneTable.ByOption(a) is { } scene) { o.SceneName = scene.Name; break; }
+                        throw new OptionException($"Unknown option '{a}'. Try --help.");
                 }
             }
             catch (OptionException e)

@@ -32,17 +32,14 @@ public static class DesktopApp
         Raylib.SetConfigFlags(flags);
         Mark("main");
         // The scene, its pictures and its fonts are prepared while the window opens.
-        var audio = new AudioBackendSwitch();
-        var pointer = new RaylibPointerSource();
-        pointer.Script(o.Taps);
-        var vibration = new DesktopVibration();
-        var lifetime = new DesktopAppLifetime();
+        var services = new DesktopServices(o, log);
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"ploverkeep: could not open a window: {problem}.");
             return 1;
         }
-        Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(o, log, audio, pointer, vibration, lifetime));
+        var first = SceneTable.Find(o.SceneName) ?? SceneTable.Entries[0];
+        Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(services, first));
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Ploverkeep");
         if (!Raylib.IsWindowReady())
         {
@@ -54,7 +51,7 @@ public static class DesktopApp
 
         try
         {
-            return preparing is null ? RunBare(o) : RunScene(o, log, preparing.GetAwaiter().GetResult(), audio, pointer, vibration, lifetime);
+            return preparing is null ? RunBare(o) : RunScenes(services, preparing.GetAwaiter().GetResult());
         }
         finally
         {
@@ -84,10 +81,18 @@ public static class DesktopApp
         Console.Error.WriteLine($"  {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}");
     }
 
-    private static int RunScene(DesktopOptions o, ILog log, StartupWork work, AudioBackendSwitch audio, RaylibPointerSource pointer, DesktopVibration vibration, DesktopAppLifetime lifetime)
+    /// <summary>
+    /// Runs the first scene and every scene it switches to (<see cref="ISceneSwitcher"/>) in this
+    /// window, until the window closes or the game quits.
+    /// </summary>
+    private static int RunScenes(DesktopServices services, StartupWork work)
     {
+        var o = services.Options;
+        var log = services.Log;
+        var lifetime = services.Lifetime;
+        var vibration = services.Vibration;
         Mark("window open, scene prepared");
-        audio.Inner = RaylibAudioBackend.Create(log);
+        services.Audio.Inner = RaylibAudioBackend.Create(log);
         var scene = work.Scene;
         var store = work.Store;
 
@@ -126,7 +131,7 @@ public static class DesktopApp
                     if (viewport.Width != scene.Screen.Width || viewport.Height != scene.Screen.Height)
                         scene.Screen.Resize(viewport.Width, viewport.Height);
                 }
-                pointer.ViewportOrigin = new Vector2(viewport.X, viewport.Y);
+                services.Pointer.ViewportOrigin = new Vector2(viewport.X, viewport.Y);
                 // A window moved to a screen of another density gets glyphs made for that density.
                 var density = Raylib.GetWindowScaleDPI().X;
                 if (density > 0 && float.IsFinite(density) && density != fonts.DpiScale)
@@ -165,6 +170,24 @@ public static class DesktopApp
                 if (o.ResizeTo is { } size && o.Frames is { } n && frame == Math.Max(1, n / 2))
                     Raylib.SetWindowSize(size.Width, size.Height);
                 if (last) break;
+
+                if (services.Scenes.Take() is { } next && SceneTable.Find(next) is { } entry)
+                {
+                    // The old scene goes; the new one shares the window, its caches and, when both
+                    // keep progress, the store.
+                    Leave(scene);
+                    var previousStore = store;
+                    work = StartupWork.Prepare(services, entry, progress: store is MemoryKeyValueStore ? null : store, warmUp: false);
+                    if (!ReferenceEquals(work.Store, previousStore)) (previousStore as IDisposable)?.Dispose();
+                    scene = work.Scene;
+                    store = work.Store;
+                    scene.Screen.Dpi = 96f * fonts.DpiScale;
+                    foreach (var (sprite, image) in work.Images) textures.Adopt(sprite, image);
+                    foreach (var font in work.Fonts) fonts.Adopt(font);
+                    scene.Screen.Resize(viewport.Width, viewport.Height);
+                    focused = true;
+                    minimised = false;
+                }
             }
         }
         finally
@@ -177,10 +200,20 @@ public static class DesktopApp
             grey.Dispose();
             fonts.Dispose();
             textures.Dispose();
-            audio.Dispose();
+            services.Audio.Dispose();
             (store as IDisposable)?.Dispose();
         }
         return exitCode;
+    }
+
+    /// <summary>Ends a scene that is switched away from: every object is destroyed (its sounds stop, its hooks unhook).</summary>
+    private static void Leave(Scene scene)
+    {
+        using (scene.Enter())
+        {
+            foreach (var root in scene.RootTransforms.ToList()) scene.Destroy(root.SceneObject);
+        }
+        scene.Step(0);
     }
 
     private static void HandleKeys(Scene scene, ILog log)

@@ -11,7 +11,9 @@ public sealed class DesktopOptions
     public string? ScreenshotFile { get; set; }
     /// <summary>Frames to run before the screenshot (or before exiting); null runs until closed.</summary>
     public int? Frames { get; set; }
-    public bool Demo { get; set; }
+    /// <summary>The scene to open, by its name in <see cref="SceneTable"/>.</summary>
+    public string SceneName { get; set; } = SceneTable.Game;
+    public bool Demo => SceneName == SceneTable.Demo;
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
     /// <summary>Resize the window to this size halfway through a run of <see cref="Frames"/> frames.</summary>

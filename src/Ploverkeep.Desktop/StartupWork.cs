@@ -31,27 +31,33 @@ public sealed class StartupWork
     public ConcurrentBag<(Sprite Sprite, Image Image)> Images { get; } = new();
     public ConcurrentBag<PreparedFont> Fonts { get; } = new();
 
-    public static StartupWork Prepare(DesktopOptions o, ILog log, AudioBackendSwitch audio, RaylibPointerSource pointer, DesktopVibration vibration, DesktopAppLifetime lifetime)
+    /// <summary>
+    /// Builds the scene of <paramref name="entry"/> with the front end's services. A scene that keeps
+    /// progress uses <paramref name="progress"/> when given (a switch between scenes), else opens the
+    /// player's store; others run on a throw-away store.
+    /// </summary>
+    public static StartupWork Prepare(DesktopServices services, SceneTable.Entry entry, IKeyValueStore? progress = null, bool warmUp = true)
     {
-        var warm = Task.Run(() => JitWarmup.Run(typeof(StartupWork).Assembly, typeof(Scene).Assembly));
+        var o = services.Options;
+        var log = services.Log;
+        var warm = warmUp ? Task.Run(() => JitWarmup.Run(typeof(StartupWork).Assembly, typeof(Scene).Assembly)) : Task.CompletedTask;
 
-        IKeyValueStore store = o.Demo ? new MemoryKeyValueStore() : SqliteKeyValueStore.Open(DataLocation.StoreFile(o.DataDir), log);
+        IKeyValueStore store = !entry.KeepsProgress ? new MemoryKeyValueStore()
+            : progress ?? SqliteKeyValueStore.Open(DataLocation.StoreFile(o.DataDir), log);
         var planned = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
         var scene = new Scene(new SceneOptions
         {
-            Name = "Game",
+            Name = entry.Name,
             Seed = o.Seed,
             Log = log,
             Store = store,
             ContentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir) : ResourceLoader.DefaultContentRoot(),
-            Pointer = pointer,
-            AudioBackend = audio,
+            Pointer = services.Pointer,
+            AudioBackend = services.Audio,
             ScreenWidth = planned.Width,
             ScreenHeight = planned.Height,
         });
-        scene.Services.Set<IVibration>(vibration);
-        scene.Services.Set<IAppLifetime>(lifetime);
-        scene.Services.Set(new LaunchOptions { Level = o.Level, Seed = o.Seed });
+        services.Register(scene.Services);
 
         using (scene.Enter())
         {
@@ -59,8 +65,7 @@ public sealed class StartupWork
             {
                 using (scene.Batch())
                 {
-                    if (o.Demo) DemoScene.Build(scene);
-                    else GameScene.Build(scene);
+                    entry.Build(scene);
                 }
             }
             catch (Exception e)
