@@ -9,8 +9,9 @@ namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// <c>ploverkeep check-levels</c>: plays every chosen level headless with its own hint line as the
-/// stroke on seeds 1..S, and once with a single tap far from every pet (seed 1). A level passes when
-/// the hint wins on every seed and the tap does not win. All runs go in parallel, one scene per
+/// stroke on seeds 1..S, and once with a short stick far from every pet (seed 1; a bare click would be
+/// dropped by the draw tool). A level passes when the hint wins on every seed and the stick starts the
+/// level but does not win it. All runs go in parallel, one scene per
 /// thread; a level that cannot be played becomes a failing row with the reason.
 /// </summary>
 public sealed class LevelChecker
@@ -120,7 +121,7 @@ public sealed class LevelChecker
                 {
                     var point = TapPointFinder.ForLevel(level, TapSeed, ContentRoot);
                     tapPoint[job.Index] = point;
-                    tap[job.Index] = Play(level, TapSeed, useHint: false, stroke: [point]);
+                    tap[job.Index] = Play(level, TapSeed, useHint: false, stroke: TapPointFinder.Stick(point));
                 }
             }
             catch (Exception e)
@@ -164,12 +165,12 @@ public sealed class LevelChecker
 
     /// <summary>
     /// The result table: level, the hint's outcome per seed, the ink it used of the budget, the stars
-    /// it earns, the tap's outcome and where it was made, and PASS or FAIL with the reason.
+    /// it earns, the stick's outcome and where it was drawn, and PASS or FAIL with the reason.
     /// </summary>
     public static string FormatTable(IReadOnlyList<LevelCheckRow> rows, int seeds)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        var header = new[] { "level", seeds == 1 ? "hint (seed 1)" : $"hint (seeds 1-{seeds})", "ink", "stars", "tap", "result" };
+        var header = new[] { "level", seeds == 1 ? "hint (seed 1)" : $"hint (seeds 1-{seeds})", "ink", "stars", "stick", "result" };
         var cells = new List<string[]>();
         foreach (var row in rows)
         {

@@ -10,8 +10,10 @@ namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// Plays one level of the real game scene without a window: the level is opened at launch in place
-/// of the stored current level (the store is not written for it), the stroke is drawn with the scripted pointer (one point per frame, then the
-/// release), and frames run until the level is won, lost, or the time is up.
+/// of the stored current level (the store is not written for it), the stroke is drawn with the scripted pointer (one point per frame,
+/// optionally held still for a few frames, then the release), and frames run until the level is won, lost, or the time is up.
+/// A stroke the draw tool never turned into a line (a stray click, points off the view or on walls)
+/// ends the run at once as "running" with the reason.
 /// </summary>
 public static class LevelRun
 {
@@ -49,6 +51,11 @@ public static class LevelRun
 
         var start = scene.Time.Time;
         var next = 0;
+        var held = 0;
+        var frame = 0;
+        var releasedAt = 0;
+        var releaseTime = start;
+        string? reason = null;
         var released = stroke.Count == 0;
         string outcome;
         while (true)
@@ -59,21 +66,41 @@ public static class LevelRun
                 else host.MoveWorld(stroke[next]);
                 next++;
             }
+            else if (held < options.HoldFrames)
+            {
+                held++;
+            }
             else if (!released)
             {
                 host.Release();
                 released = true;
+                releasedAt = frame;
+                releaseTime = scene.Time.Time;
             }
             host.Step();
+            frame++;
+            if (released && stroke.Count > 0 && frame > releasedAt && draw is { active: true, drawedLine: null })
+            {
+                outcome = LevelRunResult.Running;
+                reason = LevelRunResult.NeverStartedReason;
+                break;
+            }
             if (level.complete) { outcome = LevelRunResult.Won; break; }
             if (!level.playerAlive || level.mainFace.Any(pet => pet.died)) { outcome = LevelRunResult.Lost; break; }
-            if (scene.Time.Time - start >= options.MaxSeconds) { outcome = LevelRunResult.Running; break; }
+            // The limit counts from the release: however long the pointer was held, the level gets its full time.
+            if (scene.Time.Time - (released ? releaseTime : scene.Time.Time) >= options.MaxSeconds)
+            {
+                outcome = LevelRunResult.Running;
+                reason = stroke.Count == 0 ? "no stroke was drawn" : $"the level was still running after {options.MaxSeconds.ToString(CultureInfo.InvariantCulture)} s";
+                break;
+            }
         }
 
         var ink = draw?.CountBrush ?? 0;
         var stars = outcome == LevelRunResult.Won ? InkScore.Stars(ink, level.MaxBrush) : 0;
-        return new LevelRunResult(options.Level, outcome, stars, ink, level.MaxBrush, scene.Time.Time - start);
+        return new LevelRunResult(options.Level, outcome, stars, ink, level.MaxBrush, scene.Time.Time - start) { Reason = reason };
     }
+
 
     private static string FirstLine(string text)
     {

@@ -12,10 +12,12 @@ public sealed class LevelRunOptions
     /// <summary>The stroke in world points when not the hint; null and no hint: nothing is drawn.</summary>
     public IReadOnlyList<Vector2>? Stroke { get; init; }
     public int Seed { get; init; }
+    /// <summary>Frames the pointer stays still on the last point before the release.</summary>
+    public int HoldFrames { get; init; }
     /// <summary>The progress store the game reads and writes; a fresh in-memory one when null.</summary>
     public IKeyValueStore? Store { get; init; }
     /// <summary>The content folder; the program's own when null.</summary>
     public string? ContentRoot { get; init; }
-    /// <summary>Game seconds after which the run stops with the outcome "running".</summary>
+    /// <summary>Game seconds after the release at which the run stops with the outcome "running".</summary>
     public float MaxSeconds { get; init; } = 30f;
 }

@@ -16,6 +16,12 @@ public sealed record LevelRunResult(int Level, string Outcome, int Stars, int In
     public const string Lost = "lost";
     public const string Running = "running";
 
+    /// <summary>The reason given when the stroke never became the level's line.</summary>
+    public const string NeverStartedReason = "the stroke never started the level: it accepted fewer than two points (a click, points outside the view or on solid ground)";
+
+    /// <summary>Why a run ended "running": the stroke never started the level, or the time ran out; null otherwise.</summary>
+    public string? Reason { get; init; }
+
     /// <summary>One line of JSON: {"level":1,"outcome":"won","stars":3,"ink":10,"budget":96,"time":6.02}.</summary>
     public string ToJson()
     {
@@ -29,6 +35,7 @@ public sealed record LevelRunResult(int Level, string Outcome, int Stars, int In
             w.WriteNumber("ink", Ink);
             w.WriteNumber("budget", Math.Round((double)Budget, 3));
             w.WriteNumber("time", Math.Round((double)Time, 2));
+            if (Reason is not null) w.WriteString("reason", Reason);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -10,18 +10,24 @@ using Ploverkeep.Platform.UI;
 namespace Ploverkeep.Game.Commands;
 
 /// <summary>
-/// Picks where the level checker taps when it tries a level without a real line: the point of the
-/// playing area farthest from every pet that is clear of every solid collider and of the on-screen
-/// buttons, so the tap is accepted by the draw tool and the single-point line it leaves cannot shield a pet.
+/// Picks where the level checker draws its short stick when it tries a level without a real line:
+/// the point of the playing area farthest from every pet where a stick of <see cref="StickLength"/>
+/// to the right is clear of every solid collider and of the on-screen buttons, so the draw tool
+/// accepts it (a bare click is dropped) and the stick it leaves cannot shield a pet.
 /// </summary>
 public static class TapPointFinder
 {
     /// <summary>The playing area searched: inside the view, below the heads-up display.</summary>
-    public const float MinX = -2.8f, MaxX = 2.8f, MinY = -4.8f, MaxY = 3f;
+    public const float MinX = -2.8f, MaxX = 2.8f - StickLength, MinY = -4.8f, MaxY = 3f;
     /// <summary>Spacing of the sample grid, in world units.</summary>
     public const float Spacing = 0.1f;
     /// <summary>How far the tap keeps from any solid collider (a little more than the line's radius).</summary>
     public const float Clearance = 0.15f;
+    /// <summary>The stick's length: two point spacings, the least stroke the draw tool keeps.</summary>
+    public const float StickLength = 2 * GameScene.PointsMinDistance;
+
+    /// <summary>The stick drawn from <paramref name="at"/>: a press there and a pull to the right.</summary>
+    public static IReadOnlyList<Vector2> Stick(Vector2 at) => [at, at + new Vector2(StickLength, 0)];
 
     /// <summary>
     /// Opens the level in the game scene as a headless run would (same content and seed), checks that
@@ -55,11 +61,12 @@ public static class TapPointFinder
         var ui = UiSystem.Of(scene);
         var camera = scene.MainCamera ?? throw new LevelRunException("The game scene has no camera.");
         var hits = new List<Platform.Physics.Collider>();
-        var tap = FarthestFreePoint(pets, p =>
+        bool Blocked(Vector2 p)
         {
             physics.OverlapCircle(p, Clearance, hits);
             return hits.Any(c => !c.IsSensor) || ui.IsPointerOverUi(camera.WorldToScreen(p));
-        });
+        }
+        var tap = FarthestFreePoint(pets, p => Blocked(p) || Blocked(p + new Vector2(StickLength / 2, 0)) || Blocked(p + new Vector2(StickLength, 0)));
         return tap ?? throw new LevelRunException($"Level {levelNumber} leaves no free point to tap.");
     }
 

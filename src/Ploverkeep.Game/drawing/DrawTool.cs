@@ -66,8 +66,45 @@ public sealed class DrawTool : Component
         return Scene.MainCamera?.ScreenToWorld(screen) ?? screen;
     }
 
-    /// <summary>A zero-length ray cast against the default ray-cast layers: true when a collider is there.</summary>
-    private bool SomethingAt(Vector2 w) => Scene.Physics.Raycast(w, Vector2.UnitX, 0f) is not null;
+    /// <summary>
+    /// True when a solid collider on the line's blocking layers is at <paramref name="w"/>. The press
+    /// and every step use the same rule: liquids (sensor pools) never block the pen, walls always do.
+    /// </summary>
+    private bool SomethingAt(Vector2 w) => Scene.Physics.Raycast(w, Vector2.UnitX, 0f, BlockingLayers) is not null;
+
+    // The layers the line's own step test uses, read from the line template once known.
+    private int BlockingLayers => currentLine?.layerMask ?? _blockingLayers;
+    private int _blockingLayers = 1;
+
+    /// <summary>The spacing of accepted points: <see cref="pointsMinDistance"/>, never so small that a jump floods the line.</summary>
+    public float PointSpacing => MathF.Max(pointsMinDistance, MinPointSpacing);
+
+    /// <summary>The smallest spacing used between accepted points, whatever the scene sets.</summary>
+    public const float MinPointSpacing = 0.01f;
+
+    private const float SpacingSlack = 1e-4f;
+
+    /// <summary>A stroke must accept at least this many points to become the level's line; shorter ones are dropped.</summary>
+    public const int MinStrokePoints = 2;
+
+    /// <summary>True while the pointer pulls beyond the last point with the ink spent (the HUD flashes the gauge).</summary>
+    public bool OutOfInk { get; private set; }
+
+    /// <summary>Points the stroke in progress has accepted.</summary>
+    public int StrokePoints => _strokePoints;
+    private int _strokePoints;
+
+    /// <summary>True when <paramref name="w"/> lies inside the camera's view (points outside it are never accepted).</summary>
+    public bool InView(Vector2 w)
+    {
+        IScreenWorldConverter? camera = m_Camera ?? Scene.MainCamera;
+        if (camera is null) return true;
+        var s = camera.WorldToScreen(w);
+        var screen = Scene.Screen;
+        return s.X >= 0 && s.X <= screen.Width && s.Y >= 0 && s.Y <= screen.Height;
+    }
+
+    private bool CanStartAt(Vector2 w) => InView(w) && !SomethingAt(w);
 
     private bool PressOverUi =>
         Pointer.TouchCount > 0 && Pointer.GetTouch(0).Phase == TouchPhase.Began && Pointer.OverUi;
@@ -82,7 +119,7 @@ public sealed class DrawTool : Component
         // Press
         if (Pointer.Pressed && !PressOverUi)
         {
-            if (!SomethingAt(PointerWorld()))
+            if (CanStartAt(PointerWorld()))
             {
                 CreateBrush();
                 count += 1;
@@ -92,22 +129,12 @@ public sealed class DrawTool : Component
         // Release
         if (Pointer.Released && count >= 1)
         {
+            LayTail(PointerWorld());
             HideWarning();
+            OutOfInk = false;
             count = 0;
-            active = false;
-            if (currentLine is not null)
-            {
-                currentLine.SetPhysic();
-                drawedLine = currentLine.SceneObject;
-            }
-            else if (_strokeObject is not null)
-            {
-                _strokeObject.GetComponent<PhysicLine2D>()?.SetPhysic();
-                drawedLine = _strokeObject;
-            }
-            _strokeObject = null;
-            Level?.ActiveEntities();
-            StartCoroutine(StartCheckingSurvival());
+            if (_strokePoints < MinStrokePoints) DropStroke();
+            else ReleaseStroke();
         }
 
         // Hold
@@ -115,29 +142,121 @@ public sealed class DrawTool : Component
         {
             if (count == 0)
             {
-                if (!SomethingAt(PointerWorld()))
+                if (CanStartAt(PointerWorld()))
                 {
                     CreateBrush();
                     count += 1;
                 }
                 return;
             }
-            var w = PointerWorld();
             var level = Level;
-            if (Vector2.Distance(lastMousePos, w) >= pointsMinDistance && level is not null && CountBrush < level.MaxBrush)
-            {
-                if (currentLine is not null && !currentLine.CheckLineHitSt(w))
-                {
-                    currentLine.AddPoint(w);
-                    lastMousePos = w;
-                    CountBrush += 1;
-                    HideWarning();
-                    if (CountBrush % 3 == 0) SmoothLastThree(currentLine);
-                }
-                else if (count >= 1) ShowWarning(lastMousePos, w);
-            }
+            if (level is not null && currentLine is not null) FollowPointer(PointerWorld(), level.MaxBrush);
         }
         else currentLine = null;
+    }
+
+    /// <summary>
+    /// Lays points from the last accepted one towards the pointer at <see cref="PointSpacing"/>, each
+    /// costing one unit of ink and each tested like any step, so ink measures the line's length however
+    /// fast it is drawn. A blocked step or the view's edge stops the run and shows the warning from the
+    /// last point to the pointer; so does a pull with the ink spent.
+    /// </summary>
+    private void FollowPointer(Vector2 w, float budget)
+    {
+        var line = currentLine!;
+        var spacing = PointSpacing;
+        var distance = Vector2.Distance(lastMousePos, w);
+        // A hair of slack, so a pull of exactly n spacings lays n points despite rounding.
+        if (!(distance + SpacingSlack >= spacing)) return;
+        if (CountBrush >= budget)
+        {
+            OutOfInk = true;
+            ShowWarning(lastMousePos, w);
+            return;
+        }
+        OutOfInk = false;
+        var direction = (w - lastMousePos) / distance;
+        var steps = (int)((distance + SpacingSlack) / spacing);
+        for (var i = 0; i < steps; i++)
+        {
+            if (CountBrush >= budget)
+            {
+                OutOfInk = true;
+                ShowWarning(lastMousePos, w);
+                return;
+            }
+            var p = lastMousePos + direction * spacing;
+            if (!InView(p) || line.CheckLineHitSt(p))
+            {
+                ShowWarning(lastMousePos, w);
+                return;
+            }
+            Accept(line, p);
+        }
+        HideWarning();
+    }
+
+    /// <summary>
+    /// At the release the line reaches the spot where the finger lifted: the part shorter than a
+    /// spacing becomes one last point (one unit of ink), when ink is left and the step is free.
+    /// </summary>
+    private void LayTail(Vector2 w)
+    {
+        var line = currentLine ?? _strokeObject?.GetComponent<PhysicLine2D>();
+        var level = Level;
+        if (line is null || level is null || _strokePoints == 0) return;
+        if (!(Vector2.Distance(lastMousePos, w) > SpacingSlack) || CountBrush >= level.MaxBrush) return;
+        if (!InView(w) || line.CheckLineHitSt(w)) return;
+        Accept(line, w);
+    }
+
+    private void Accept(PhysicLine2D line, Vector2 p)
+    {
+        line.AddPoint(p);
+        lastMousePos = p;
+        CountBrush += 1;
+        _strokePoints += 1;
+        if (_strokePoints == 1) GameController.Instance?.PenTutorial?.SetActive(false);
+        if (CountBrush % 3 == 0) SmoothLastThree(line);
+    }
+
+    /// <summary>The stroke becomes the level's line: physical, the actors start, survival is checked half a second later.</summary>
+    private void ReleaseStroke()
+    {
+        active = false;
+        if (currentLine is not null)
+        {
+            currentLine.SetPhysic();
+            drawedLine = currentLine.SceneObject;
+        }
+        else if (_strokeObject is not null)
+        {
+            _strokeObject.GetComponent<PhysicLine2D>()?.SetPhysic();
+            drawedLine = _strokeObject;
+        }
+        _strokeObject = null;
+        _strokePoints = 0;
+        Level?.ActiveEntities();
+        StartCoroutine(StartCheckingSurvival());
+    }
+
+    /// <summary>
+    /// A stray click or a stroke too short to be a line: it is taken away with its ink, drawing stays
+    /// on and nothing starts. The tutorial pen, if the stroke had hidden it, glides again.
+    /// </summary>
+    private void DropStroke()
+    {
+        CountBrush -= _strokePoints;
+        var penWasHidden = _strokePoints > 0;
+        if (_strokeObject is not null && !_strokeObject.IsDestroyed) Scene.Destroy(_strokeObject);
+        _strokeObject = null;
+        currentLine = null;
+        _strokePoints = 0;
+        if (penWasHidden && GameController.Instance is { currentLevel: <= 2 } game && game.PenTutorial is { } pen)
+        {
+            pen.SetActive(true);
+            Level?.ShowTutorial();
+        }
     }
 
     /// <summary>Starts a new line at the pointer: two start points at the same spot.</summary>
@@ -157,6 +276,8 @@ public sealed class DrawTool : Component
             return;
         }
         _strokeObject = obj;
+        _strokePoints = 0;
+        _blockingLayers = currentLine.layerMask;
         var p = PointerWorld();
         lastMousePos = p;
         currentLine.SetPoint(0, p);
@@ -213,6 +334,8 @@ public sealed class DrawTool : Component
         _strokeObject = null;
         currentLine = null;
         count = 0;
+        _strokePoints = 0;
+        OutOfInk = false;
         HideWarning();
     }
 

@@ -57,10 +57,16 @@ public sealed class ActorStage : IDisposable
         return o;
     }
 
-    /// <summary>Taps <paramref name="at"/> (default: far from everything): the one-point line is released and the level starts.</summary>
+    /// <summary>
+    /// Draws a short stick at <paramref name="at"/> (default: far from everything), two point spacings
+    /// to the right, and releases it: the least line that starts the level.
+    /// </summary>
     public void Release(Vector2? at = null)
     {
-        Host.PressWorld(at ?? FarAway);
+        var from = at ?? FarAway;
+        Host.PressWorld(from);
+        Host.Step();
+        Host.MoveWorld(from + new Vector2(2 * Game.drawTool!.PointSpacing, 0));
         Host.Step();
         Host.Release();
         Host.Step();

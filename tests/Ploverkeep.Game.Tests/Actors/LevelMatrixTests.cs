@@ -31,19 +31,25 @@ public sealed class LevelMatrixTests
     [MemberData(nameof(LevelsAndSeeds))]
     public void Drawing_the_hint_saves_the_pet_with_three_stars(int level, int seed)
     {
-        int dots;
-        // The hint as shipped, counted in the opened level (fixture levels share some numbers).
-        using (var opened = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped)) dots = opened.Level.LineHint!.ChildCount;
+        float length;
+        // The hint as shipped, measured in the opened level (fixture levels share some numbers).
+        using (var opened = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped))
+        {
+            var dots = opened.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
+            length = dots.Zip(dots.Skip(1), Vector2.Distance).Sum();
+        }
 
         var result = Play(level, seed, hint: true);
 
         Assert.Equal(LevelRunResult.Won, result.Outcome);
         Assert.Equal(3, result.Stars);
-        // Every dot after the first became a point of the line: no step of the hint is refused.
-        Assert.Equal(dots - 1, result.Ink);
+        // The whole hint became line: one point per spacing of its length, less a little where
+        // the points cut its corners, plus one for the part shorter than a spacing at its end; no step is refused.
+        var full = (int)(length / GameScene.PointsMinDistance);
+        Assert.InRange(result.Ink, (int)(full * 0.9f), full + 1);
     }
 
-    /// <summary>A tap in open air far from the pet (the line is one point), and one on the ground at the bottom right.</summary>
+    /// <summary>A short stick in open air far from the pet, and a click on the ground at the bottom right that starts nothing.</summary>
     [Theory]
     [InlineData(1, -2.5f, 0.5f)]
     [InlineData(2, -2.5f, 0.5f)]
@@ -55,13 +61,14 @@ public sealed class LevelMatrixTests
     [InlineData(8, -2.5f, 0.5f)]
     [InlineData(9, 2.5f, 0.5f)]
     [InlineData(10, 2.5f, -0.5f)]
-    public void A_tap_far_from_the_pet_does_not_save_it(int level, float x, float y)
+    public void A_short_stick_far_from_the_pet_does_not_save_it(int level, float x, float y)
     {
-        var tap = Play(level, seed: 1, hint: false, [new Vector2(x, y)]);
-        Assert.Equal(LevelRunResult.Lost, tap.Outcome);
+        var stick = Play(level, seed: 1, hint: false, TapPointFinder.Stick(new Vector2(x, y)));
+        Assert.Equal(LevelRunResult.Lost, stick.Outcome);
 
         var corner = Play(level, seed: 2, hint: false, [new Vector2(2.5f, -4.5f)]);
-        Assert.Contains(corner.Outcome, new[] { LevelRunResult.Lost, LevelRunResult.Running });
+        Assert.Equal(LevelRunResult.Running, corner.Outcome);
+        Assert.Equal(LevelRunResult.NeverStartedReason, corner.Reason);
     }
 
     [Fact]

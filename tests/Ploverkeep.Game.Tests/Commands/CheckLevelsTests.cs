@@ -142,7 +142,7 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.Equal("won won", tapWins[1]);
         Assert.StartsWith("won at", tapWins[4]);
         Assert.Equal("FAIL", tapWins[5]);
-        Assert.Contains("a tap far from the pets wins", tapWins[6]);
+        Assert.Contains("a short stick far from the pets wins", tapWins[6]);
 
         Assert.Contains("FAIL: 3 of 4 levels (2, 3, 4)", table);
         Assert.Equal("check-levels: 4/4 levels checked", stderr.ToString().Trim().Split('\n')[^1].Trim());

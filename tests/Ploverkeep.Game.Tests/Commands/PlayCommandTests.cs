@@ -26,12 +26,16 @@ public sealed class PlayCommandTests : IDisposable
         return path;
     }
 
-    /// <summary>Every hint dot after the first costs one point; a budget of 6 per dot + 30 leaves well over 70 % of it.</summary>
+    /// <summary>
+    /// The hint costs its length over the 0.15 spacing and one more point for the part shorter than a
+    /// spacing at its end (level 1: 10 gaps of 0.32 is 3.2, 21 + 1 points);
+    /// a budget of 6 per dot + 30 leaves over 70 % of it.
+    /// </summary>
     [Theory]
-    [InlineData(1, 11, 96)]
-    [InlineData(2, 17, 132)]
-    [InlineData(3, 17, 132)]
-    public void Drawing_the_hint_wins_the_level_with_three_stars_and_prints_one_json_line(int level, int dots, float budget)
+    [InlineData(1, 22, 96)]
+    [InlineData(2, 34, 132)]
+    [InlineData(3, 25, 132)]
+    public void Drawing_the_hint_wins_the_level_with_three_stars_and_prints_one_json_line(int level, int ink, float budget)
     {
         var (code, stdout, stderr) = Run("--level", level.ToString(), "--stroke", "hint");
 
@@ -44,25 +48,47 @@ public sealed class PlayCommandTests : IDisposable
         Assert.Equal(level, r.GetProperty("level").GetInt32());
         Assert.Equal("won", r.GetProperty("outcome").GetString());
         Assert.Equal(budget, r.GetProperty("budget").GetSingle());
-        Assert.Equal(dots - 1, r.GetProperty("ink").GetInt32());
+        Assert.Equal(ink, r.GetProperty("ink").GetInt32());
+        Assert.False(r.TryGetProperty("reason", out _));
         Assert.Equal(3, r.GetProperty("stars").GetInt32());
         Assert.InRange(r.GetProperty("time").GetDouble(), 5.5, 30);
     }
 
     [Fact]
-    public void A_tap_that_does_not_catch_the_pet_loses_and_no_stroke_at_all_keeps_running_until_30_seconds()
+    public void A_stick_that_does_not_catch_the_pet_loses_and_no_stroke_at_all_keeps_running_until_30_seconds()
     {
-        var tap = File("tap.json", "[[-2, 2]]");
-        var lost = JsonDocument.Parse(Run("--level", "1", "--stroke", tap).Out).RootElement;
+        var stick = File("stick.json", "[[-2, 2], [-1.7, 2]]");
+        var lost = JsonDocument.Parse(Run("--level", "1", "--stroke", stick).Out).RootElement;
         Assert.Equal("lost", lost.GetProperty("outcome").GetString());
         Assert.Equal(0, lost.GetProperty("stars").GetInt32());
-        Assert.Equal(0, lost.GetProperty("ink").GetInt32());
+        Assert.Equal(2, lost.GetProperty("ink").GetInt32());
 
         var (code, stdout, _) = Run("--level", "2", "--seed", "7");
         Assert.Equal(0, code);
         var running = JsonDocument.Parse(stdout).RootElement;
         Assert.Equal("running", running.GetProperty("outcome").GetString());
         Assert.Equal(30, running.GetProperty("time").GetDouble(), 1);
+        Assert.Contains("no stroke", running.GetProperty("reason").GetString());
+    }
+
+    /// <summary>Strokes the pointer could make but that never become a line: the level does not start, and play says why.</summary>
+    [Theory]
+    [InlineData("[[-2, 2]]")]                                   // one point: a click
+    [InlineData("[[-9, 2], [-9.5, 2], [-10, 2.5], [-11, 3]]")]  // all left of the view
+    [InlineData("[[0, 20], [0.5, 20], [1, 20]]")]               // all above it
+    [InlineData("THOUSANDS")]                                   // thousands of points in one place
+    public void A_stroke_that_never_starts_the_level_says_so_in_a_reason_instead_of_a_silent_running(string content)
+    {
+        if (content == "THOUSANDS") content = "[" + string.Join(", ", Enumerable.Repeat("[-2, 2]", 3000)) + "]";
+        var (code, stdout, stderr) = Run("--level", "1", "--stroke", File("stray.json", content));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        var r = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal("running", r.GetProperty("outcome").GetString());
+        Assert.Equal(0, r.GetProperty("ink").GetInt32());
+        Assert.Contains("never started the level", r.GetProperty("reason").GetString());
+        Assert.True(r.GetProperty("time").GetDouble() < 60, "the run stops as soon as the stroke is over");
     }
 
     [Fact]

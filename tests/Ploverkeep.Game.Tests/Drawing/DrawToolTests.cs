@@ -18,23 +18,38 @@ public sealed class DrawToolTests : IDisposable
         Assert.True(Vector2.Distance(expected, actual) < Eps, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void A_tap_on_empty_space_makes_a_physical_line_of_two_identical_points_for_no_ink_and_starts_the_level()
+    public void A_press_and_release_without_movement_leaves_drawing_on_and_starts_nothing()
     {
         _f.Press(-1.5f, -2f);
         _f.Release();
 
-        var line = _f.Line!;
-        Assert.Equal(2, line.points.Count);
-        Assert.Equal(line.points[0], line.points[1]);
-        Near(new Vector2(-1.5f, -2f), line.points[0]);
-        Assert.Equal(2, line.SceneObject.GetComponents<Ploverkeep.Platform.Physics.CircleCollider>().Count);
-        Assert.True(line.m_body!.Simulated);
+        Assert.True(_f.Draw.active);
+        Assert.Null(_f.Draw.drawedLine);
+        Assert.Empty(_f.Scene.FindAll<Ploverkeep.Game.Drawing.PhysicLine2D>());
         Assert.Equal(0, _f.Draw.CountBrush);
-        Assert.False(_f.Draw.active);
-        Assert.Same(line.SceneObject, _f.Draw.drawedLine);
+        _f.Host.StepSeconds(1f);
+        Assert.False(_f.Level.checkingSurvival);
 
-        _f.Host.StepSeconds(0.5f);
-        Assert.True(_f.Level.checkingSurvival);
+        // The next stroke is a line as usual.
+        _f.Press(-1.5f, -2f);
+        _f.MoveTo(-1.5f, -1.7f);
+        _f.Release();
+        Assert.False(_f.Draw.active);
+        Assert.Equal(2, _f.Draw.CountBrush);
+        Assert.True(_f.Line!.m_body!.Simulated);
+    }
+
+    [Fact]
+    public void A_stroke_of_one_point_is_dropped_with_its_ink()
+    {
+        _f.Press(-1.5f, -2f);
+        _f.MoveTo(-1.5f, -1.85f);    // exactly one spacing of 0.15: one point, nothing left for a tail
+        Assert.Equal(1, _f.Draw.CountBrush);
+        _f.Release();
+
+        Assert.True(_f.Draw.active);
+        Assert.Equal(0, _f.Draw.CountBrush);
+        Assert.Null(_f.Draw.drawedLine);
     }
 
     [Fact]
@@ -55,43 +70,101 @@ public sealed class DrawToolTests : IDisposable
     }
 
     [Fact]
-    public void A_step_across_the_wall_is_refused_with_the_warning_and_drawing_resumes_from_the_same_last_point()
+    public void A_jump_across_the_wall_lays_points_up_to_it_and_the_step_through_it_is_refused_with_the_warning()
     {
+        // Wall from x = -0.25 to 0.25, y = -1.5 to 1.5.
         var warning = _f.Draw.LineWarning!;
         _f.Press(-1f, 0f);
         Assert.False(warning.Enabled);
 
-        _f.MoveTo(1f, 0f);           // both ends free, the straight step crosses the wall
+        _f.MoveTo(1f, 0f);           // both ends free, the straight jump crosses the wall
         var line = _f.Line!;
-        Assert.Equal(2, line.points.Count);
-        Assert.Equal(0, _f.Draw.CountBrush);
+        Assert.All(line.points, p => Assert.True(p.X < -0.25f, $"a point at {p} lies in or beyond the wall"));
+        Assert.InRange(_f.Draw.CountBrush, 4, 5);
         Assert.True(warning.Enabled);
-        Near(new Vector2(-1f, 0f), warning.Positions[0]);
+        Near(line.points[^1], warning.Positions[0]);
         Near(new Vector2(1f, 0f), warning.Positions[1]);
 
-        _f.MoveTo(-1f, 0.5f);        // reachable from the last point
-        Assert.Equal(3, line.points.Count);
-        Near(new Vector2(-1f, 0f), line.points[1]);
-        Near(new Vector2(-1f, 0.5f), line.points[2]);
-        Assert.Equal(1, _f.Draw.CountBrush);
+        var count = line.points.Count;
+        _f.MoveTo(line.points[^1].X, 0.5f);   // reachable from the last point
+        Assert.True(line.points.Count > count);
         Assert.False(warning.Enabled);
     }
 
+    [Theory]
+    [InlineData(1.5f)]    // the whole bar in one frame
+    [InlineData(0.5f)]
+    [InlineData(0.16f)]
+    [InlineData(0.1f)]    // slower than the spacing: a point every second frame or so
+    [InlineData(0.03f)]
+    public void Ink_measures_the_length_of_the_line_however_fast_it_is_drawn(float perFrame)
+    {
+        // A bar of 1.5 at a spacing of 0.15 is ten points, drawn in one jump or slowly.
+        _f.Press(-2.5f, -3f);
+        for (var x = -2.5f + perFrame; x < -1f + 1e-4f; x += perFrame) _f.MoveTo(MathF.Min(x, -1f), -3f);
+        _f.MoveTo(-1f, -3f);
+
+        Assert.InRange(_f.Draw.CountBrush, 9, 10);
+        Assert.All(_f.Line!.points, p => Assert.InRange(p.X, -2.5f - Eps, -1f + Eps));
+    }
+
     [Fact]
-    public void With_the_budget_spent_nothing_is_added_and_no_warning_shows_and_the_release_still_makes_the_line_physical()
+    public void Points_are_accepted_only_inside_the_view()
+    {
+        var (min, max) = _f.Scene.MainCamera is Ploverkeep.Platform.Rendering.Camera c ? c.ViewBounds : default;
+
+        _f.Press(min.X - 0.5f, -3f);  // a press left of the view starts nothing
+        Assert.Equal(0, _f.Draw.count);
+        _f.Release();
+
+        _f.Press(min.X + 0.5f, -3f);
+        _f.MoveTo(min.X - 1f, -3f);   // a pull out of the view stops at its edge
+        _f.MoveTo(min.X + 0.5f, max.Y + 2f);
+        Assert.All(_f.Line!.points, p =>
+        {
+            Assert.InRange(p.X, min.X, max.X);
+            Assert.InRange(p.Y, min.Y, max.Y);
+        });
+        Assert.True(_f.Draw.CountBrush >= 2);
+    }
+
+    [Fact]
+    public void A_press_inside_a_pool_starts_a_line_and_steps_through_the_pool_are_accepted()
+    {
+        // Pool: x 1.0 to 2.0, y -4.3 to -3.7, a sensor like every liquid.
+        _f.Press(1.5f, -4f);
+        Assert.Equal(1, _f.Draw.count);
+        _f.MoveTo(0.5f, -4f);
+        _f.MoveTo(2.5f, -4f);
+        // 1.0 to the left is 6 points (the last at x 0.6), then 1.9 back through the pool is 12 more.
+        Assert.Equal(18, _f.Draw.CountBrush);
+        Assert.Contains(_f.Line!.points, p => p.X > 1f && p.X < 2f);
+        Assert.False(_f.Draw.LineWarning!.Enabled);
+    }
+
+    [Fact]
+    public void With_the_ink_spent_nothing_is_added_and_the_warning_follows_the_pointer_and_the_release_still_makes_the_line_physical()
     {
         _f.Press(-2f, -3f);
-        for (var i = 1; i <= 50; i++) _f.MoveTo(-2f, i % 2 == 1 ? -2.7f : -3f);
+        for (var i = 1; i <= 25; i++) _f.MoveTo(-2f, i % 2 == 1 ? -2.7f : -3f);
         Assert.Equal(50, _f.Draw.CountBrush);
         Assert.Equal(52, _f.Line!.points.Count);
+        Assert.False(_f.Draw.OutOfInk);
 
-        _f.MoveTo(-1.5f, -2f);       // a free step
-        _f.MoveTo(2f, 1f);           // a step across the wall
+        _f.MoveTo(-1.5f, -2f);       // a free pull
+        var warning = _f.Draw.LineWarning!;
+        Assert.True(_f.Draw.OutOfInk);
+        Assert.True(warning.Enabled);
+        Near(_f.Line.points[^1], warning.Positions[0]);
+        Near(new Vector2(-1.5f, -2f), warning.Positions[1]);
+        _f.MoveTo(-1f, -1.2f);       // the warning follows
+        Near(new Vector2(-1f, -1.2f), warning.Positions[1]);
         Assert.Equal(50, _f.Draw.CountBrush);
         Assert.Equal(52, _f.Line!.points.Count);
-        Assert.False(_f.Draw.LineWarning!.Enabled);
 
         _f.Release();
+        Assert.False(_f.Draw.OutOfInk);
+        Assert.False(warning.Enabled);
         Assert.True(_f.Line!.m_body!.Simulated);
         Assert.Equal(52, _f.Line.edgeCollider!.Points.Count);
     }
@@ -103,34 +176,15 @@ public sealed class DrawToolTests : IDisposable
         var counts = new List<int>();
         for (var i = 1; i <= 6; i++)
         {
-            _f.MoveTo(-2.5f + 0.3f * i, -2f + (i % 2) * 0.2f);
+            _f.MoveTo(-2.5f + 0.15f * i, -2f);
             counts.Add(_f.Line!.lineRenderer!.PositionCount);
         }
 
         Assert.Equal([3, 4, 26, 27, 28, 50], counts);
         Assert.Equal(8, _f.Line!.points.Count);
         // The raw points stay as drawn; the smoothed run ends on the last point.
-        Near(new Vector2(-0.7f, -2f), _f.Line.points[^1]);
-        Near(new Vector2(-0.7f, -2f), _f.Line.lineRenderer!.Positions[^1]);
-    }
-
-    [Theory]
-    [InlineData(0.15f, 0.2f, 1)]   // 0.15 per frame with a minimum of 0.2: a point every second frame
-    [InlineData(0.25f, 0.2f, 2)]
-    [InlineData(3f, 0.2f, 1)]      // one long jump costs a single point
-    public void A_point_is_added_only_once_the_pointer_is_far_enough_from_the_last_one(float step, float minDistance, int pointsPerTwoFrames)
-    {
-        _f.Draw.pointsMinDistance = minDistance;
-        _f.Press(-2.9f, -4f);
-        var x = -2.9f;
-        for (var frame = 0; frame < 2; frame++)
-        {
-            x += step;
-            _f.MoveTo(x, -4f);
-            if (step > 1) break;
-        }
-
-        Assert.Equal(pointsPerTwoFrames, _f.Draw.CountBrush);
+        Near(new Vector2(-1.6f, -2f), _f.Line.points[^1]);
+        Near(new Vector2(-1.6f, -2f), _f.Line.lineRenderer!.Positions[^1]);
     }
 
     [Fact]
@@ -146,7 +200,7 @@ public sealed class DrawToolTests : IDisposable
         _f.Release();
 
         Assert.Same(line, _f.Draw.drawedLine);
-        Assert.Equal(1, _f.Draw.CountBrush);
+        Assert.Equal(4, _f.Draw.CountBrush);   // 0.5: three spacings, and the last 0.05 at the release
         Assert.Single(_f.Scene.FindAll<Ploverkeep.Game.Drawing.PhysicLine2D>());
     }
 }

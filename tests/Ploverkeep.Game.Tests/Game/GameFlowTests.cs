@@ -107,8 +107,7 @@ public sealed class GameFlowTests
         f.Step(10);
         Assert.Equal("8", f.Game.TextTimeLimit!.Text);
 
-        f.Press(-1.5f, -2f);
-        f.Release();
+        f.Stick(-1.5f, -2f);
         var labels = new List<string>();
         var rung = new List<bool>();
         while (!level.complete)
@@ -207,8 +206,7 @@ public sealed class GameFlowTests
         f.Game.ShowHint();
         Assert.True(hint.ActiveSelf);
 
-        f.Press(-2f, 2f);
-        f.Release();
+        f.Stick(-2f, 2f);
         f.Host.StepSeconds(0.6f);
         Assert.True(f.Level.checkingSurvival);
         f.Game.ShowHint();

@@ -102,8 +102,7 @@ public sealed class LevelControllerTests
         var spawner = level.SceneObject.AddComponent<SpawningEntity>();
         level.entities.Add(spawner);
 
-        f.Press(-2f, 2f);
-        f.Release();
+        f.Stick(-2f, 2f);
 
         Assert.False(level.LineHint!.SceneObject.ActiveSelf);
         Assert.False(f.Game.PenTutorial!.ActiveSelf);
@@ -131,8 +130,7 @@ public sealed class LevelControllerTests
     public void A_dead_pet_freezes_the_survival_check_and_the_lose_sequence_opens_the_game_over_popup_a_second_later()
     {
         using var f = new GameFixture(currentLevel: 1);
-        f.Press(-2f, 2f);      // a tap: the pet drops into the gap
-        f.Release();
+        f.Stick(-2f, 2f);      // a short stick: the pet drops into the gap
         var level = f.Level;
 
         Assert.True(f.Host.StepUntil(() => !level.playerAlive, 5f));
@@ -157,8 +155,7 @@ public sealed class LevelControllerTests
     {
         using var f = new GameFixture(currentLevel: 1);
         f.Game.retryCount = retries;
-        f.Press(-2f, 2f);
-        f.Release();
+        f.Stick(-2f, 2f);
         f.Host.StepSeconds(4f);
 
         Assert.Equal(skip ? 1 : 0, f.Game.popupSkip!.TimesShown);

@@ -55,5 +55,16 @@ public sealed class GameFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>
+    /// The least line that starts the level: a press at (x, y) and a drag of two point spacings to the
+    /// right, so the stroke accepts two points, then the release.
+    /// </summary>
+    public void Stick(float x, float y)
+    {
+        Press(x, y);
+        MoveTo(x + 2 * Draw.PointSpacing, y);
+        Release();
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -13,13 +13,15 @@ public sealed class PopupPreviewTests
         var preview = f.Game.SceneObject.AddComponent<PopupPreview>();
         preview.show = "hint";
         preview.delayFrames = 1;
-        var dots = f.Level.LineHint!.Children.Count;
+        var points = f.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
+        var dots = points.Length;
+        var length = points.Zip(points.Skip(1), System.Numerics.Vector2.Distance).Sum();
         f.Step(dots + 40);
 
         Assert.Same(window, f.Scene.Input.Source);
         Assert.NotNull(f.Draw.drawedLine);
-        // The whole hint was drawn: every dot after the first cost one point of ink.
-        Assert.Equal(dots - 1, f.Draw.CountBrush);
+        // The whole hint was drawn: its length in point spacings, and one point for the rest at its end.
+        Assert.Equal((int)(length / f.Draw.PointSpacing) + 1, f.Draw.CountBrush);
         Assert.True(f.Level.checkingSurvival);
     }
 
