@@ -61,6 +61,7 @@ public static class CommandLine
                     case "--tap": o.Taps.Add(Tap(a, Value())); break;
                     case "--bare-window": o.BareWindow = true; break;
                     case "--report-startup": o.ReportStartup = true; break;
+                    case "--report-frames": o.ReportFrames = true; break;
                     case "--verbose": o.Verbose = true; break;
                     default:
                         if (SceneTable.ByOption(a) is { } scene) { o.SceneName = scene.Name; break; }

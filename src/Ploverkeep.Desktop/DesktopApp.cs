@@ -72,6 +72,7 @@ public static class DesktopApp
             if (frames == 1 && o.ReportStartup) ReportStartup();
             if (o.Frames is { } n && frames >= n) break;
         }
+        if (o.ReportFrames) new FrameReport().Write(Console.Out);
         return 0;
     }
 
@@ -114,6 +115,7 @@ public static class DesktopApp
         var focused = true;
         var minimised = false;
         var quitSent = false;
+        var report = o.ReportFrames ? new FrameReport() : null;
         try
         {
             while (true)
@@ -143,7 +145,9 @@ public static class DesktopApp
                 HandleKeys(scene, log);
 
                 var dt = o.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime();
+                report?.BeginUpdate();
                 scene.Step(dt);
+                report?.EndUpdate();
 
                 var shake = vibration.Offset(scene.Time.UnscaledDeltaTime, viewport.Height / 960f);
                 var origin = new Vector2(viewport.X, viewport.Y) + shake;
@@ -154,9 +158,11 @@ public static class DesktopApp
                 Rlgl.Translatef(origin.X, origin.Y, 0);
                 Rlgl.DisableBackfaceCulling();
                 if (frame <= 1) Mark("stepped");
+                report?.BeginDraw();
                 world.Draw(scene, viewport.Width, viewport.Height);
                 if (frame <= 1) Mark("world drawn");
                 ui.Draw(scene, viewport, origin);
+                report?.EndDraw();
                 if (frame <= 1) Mark("ui drawn");
                 Rlgl.PopMatrix();
                 Raylib.EndScissorMode();
@@ -203,6 +209,7 @@ public static class DesktopApp
             services.Audio.Dispose();
             (store as IDisposable)?.Dispose();
         }
+        report?.Write(Console.Out);
         return exitCode;
     }
 

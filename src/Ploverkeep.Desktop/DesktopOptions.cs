@@ -25,6 +25,8 @@ public sealed class DesktopOptions
     public bool BareWindow { get; set; }
     /// <summary>Print the time from process start to the first frame on screen.</summary>
     public bool ReportStartup { get; set; }
+    /// <summary>Print each frame's update and drawing time and allocation, and the peak memory, at the end.</summary>
+    public bool ReportFrames { get; set; }
     public bool Verbose { get; set; }
 
     /// <summary>Runs at a fixed 1/60 s per frame (screenshots and timed runs are repeatable).</summary>

@@ -1,0 +1,44 @@
+#!/usr/bin/env bash
+# Frame figures of the game in the window: levels played with their own hint line drawn by the
+# pointer (PLOVERKEEP_SHOW=hint), 600 frames at a fixed 1/60 s each, which take in the level load,
+# the line's release, the swarm and the win. Prints, per level, the scene update's time
+# p50 / p99 / max, the drawing's time, the bytes each allocates per frame (median and mean), the
+# slowest frames, and the window's peak resident memory. Needs a display (DISPLAY, e.g. from Xvfb).
+# Usage: bash bench/BareWindow/measure-frames.sh [levels...]   (default: 10 20)
+set -uo pipefail
+cd "$(dirname "$0")/../.."
+levels=("$@")
+((${#levels[@]} > 0)) || levels=(10 20)
+frames=600
+if ! out="$(dotnet build src/Ploverkeep.Desktop -c Release -nologo 2>&1)"; then echo "$out" >&2; exit 1; fi
+exe=src/Ploverkeep.Desktop/bin/Release/net10.0/ploverkeep
+[[ -n "${PLOVERKEEP_EXE:-}" ]] && exe="$PLOVERKEEP_EXE"
+
+# p50 / p99 / max of one column of the report (field number), in the unit given.
+stats() {
+  awk -v f="$1" '/^frame / {print $f}' "$2" | sort -n | awk '{a[NR]=$1} END {
+    if (NR == 0) {print "no frames"; exit}
+    p50 = a[int(NR * 0.50 + 0.5)]; p99 = a[int(NR * 0.99 + 0.5)]
+    printf "p50 %.2f  p99 %.2f  max %.2f ms", p50 / 1000, p99 / 1000, a[NR] / 1000 }'
+}
+bytes() {
+  awk -v f="$1" '/^frame / {print $f}' "$2" | sort -n | awk '{a[NR]=$1; s+=$1} END {
+    if (NR == 0) {print "no frames"; exit}
+    printf "median %d B  mean %.0f B  max %d B", a[int(NR * 0.5 + 0.5)], s / NR, a[NR] }'
+}
+
+for level in "${levels[@]}"; do
+  data="$(mktemp -d)"
+  report="$(mktemp)"
+  PLOVERKEEP_SHOW=hint "$exe" --data-dir "$data" --seed 1 --level "$level" --frames "$frames" --report-frames >"$report" 2>"$report.err"
+  rc=$?
+  echo "level $level ($(grep -c '^frame ' "$report") frames, exit $rc)"
+  if ((rc != 0)); then sed 's/^/  | /' "$report.err" | tail -5; fi
+  echo "  update : $(stats 4 "$report")"
+  echo "  draw   : $(stats 8 "$report")"
+  echo "  update bytes/frame : $(bytes 6 "$report")"
+  echo "  draw bytes/frame   : $(bytes 10 "$report")"
+  echo "  slowest updates (frame: ms): $(awk '/^frame / {print $2, $4}' "$report" | sort -k2 -n -r | head -6 | awk '{printf "%s: %.2f  ", $1, $2 / 1000}')"
+  echo "  peak RSS : $(awk '/^peak-rss-kb/ {printf "%.0f MB", $2 / 1024}' "$report")"
+  rm -rf "$data" "$report" "$report.err"
+done

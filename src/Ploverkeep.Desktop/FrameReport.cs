@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Ploverkeep.Desktop;
+
+/// <summary>
+/// Per-frame figures of a window run for the frame benchmark: the time and the bytes allocated by
+/// the scene's update and by drawing, and at the end the process's peak resident memory. Written to
+/// standard output when the run ends (<c>--report-frames</c>), one line a frame.
+/// </summary>
+public sealed class FrameReport
+{
+    private readonly List<(double UpdateUs, long UpdateBytes, double DrawUs, long DrawBytes)> _frames = new(4096);
+    private long _mark;
+    private long _bytes;
+    private double _updateUs;
+    private long _updateBytes;
+
+    public void BeginUpdate() => Start();
+
+    public void EndUpdate() => (_updateUs, _updateBytes) = Stop();
+
+    public void BeginDraw() => Start();
+
+    public void EndDraw()
+    {
+        var (us, bytes) = Stop();
+        if (_frames.Count < _frames.Capacity) _frames.Add((_updateUs, _updateBytes, us, bytes));
+    }
+
+    private void Start()
+    {
+        _bytes = GC.GetAllocatedBytesForCurrentThread();
+        _mark = Stopwatch.GetTimestamp();
+    }
+
+    private (double, long) Stop()
+    {
+        var t = Stopwatch.GetTimestamp();
+        var b = GC.GetAllocatedBytesForCurrentThread();
+        return ((t - _mark) * 1e6 / Stopwatch.Frequency, b - _bytes);
+    }
+
+    public void Write(TextWriter to)
+    {
+        var c = CultureInfo.InvariantCulture;
+        for (var i = 0; i < _frames.Count; i++)
+        {
+            var f = _frames[i];
+            to.WriteLine(string.Create(c, $"frame {i + 1} update-us {f.UpdateUs:F1} update-bytes {f.UpdateBytes} draw-us {f.DrawUs:F1} draw-bytes {f.DrawBytes}"));
+        }
+        if (PeakRssKb() is { } kb) to.WriteLine(string.Create(c, $"peak-rss-kb {kb}"));
+        to.Flush();
+    }
+
+    /// <summary>The process's peak resident set (Linux), or null where it cannot be read.</summary>
+    private static long? PeakRssKb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var kb))
+                    return kb;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+}
