@@ -223,18 +223,23 @@ public static class DesktopApp
         scene.Step(0);
     }
 
+    // Kept from frame to frame (the window thread's own), so reading the keys makes no garbage.
+    private static readonly HashSet<KeyboardKey> PressedKeys = new();
+    private static readonly StringBuilder Typed = new();
+
+    private static bool Pressed(KeyboardKey key) => PressedKeys.Contains(key) || Raylib.IsKeyPressed(key);
+
     private static void HandleKeys(Scene scene, ILog log)
     {
         // The key queue keeps presses that began and ended within one frame, which the per-frame
         // key states miss.
-        var pressed = new HashSet<KeyboardKey>();
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
-        bool Pressed(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressed(key);
+        PressedKeys.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) PressedKeys.Add((KeyboardKey)k);
 
         if (Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
         var ui = UiSystem.Of(scene);
-        var typed = new StringBuilder();
+        var typed = Typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);

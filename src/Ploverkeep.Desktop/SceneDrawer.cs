@@ -66,10 +66,11 @@ public sealed class SceneDrawer
         var tex = _textures.Get(sr.Sprite, out var placeholder);
         // A placeholder keeps its loud colours even under the grey material.
         _grey.Use(sr.Material.Greyscale && !placeholder);
-        var world = sr.WorldCorners();
-        var uv = sr.TextureCorners();
         Span<Vector2> corners = stackalloc Vector2[4];
-        for (var i = 0; i < 4; i++) corners[i] = Vector2.Transform(world[i], toScreen);
+        Span<Vector2> uv = stackalloc Vector2[4];
+        sr.WorldCorners(corners);
+        sr.TextureCorners(uv);
+        for (var i = 0; i < 4; i++) corners[i] = Vector2.Transform(corners[i], toScreen);
         Gfx.TexturedQuad(tex.Id, corners, uv, Gfx.ToRaylib(color));
     }
 
@@ -77,13 +78,15 @@ public sealed class SceneDrawer
     {
         ReadOnlySpan<Vector2> uv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
         Span<Vector2> corners = stackalloc Vector2[4];
-        foreach (var item in skeleton.DrawItems)
+        var items = skeleton.DrawItems;
+        for (var n = 0; n < items.Count; n++)
         {
+            var item = items[n];
             if (item.Color.A <= 0.002f) continue;
             var tex = _textures.Get(item.Sprite, out var placeholder);
             _grey.Use(item.Greyscale && !placeholder);
-            var world = item.Corners();
-            for (var i = 0; i < 4; i++) corners[i] = Vector2.Transform(world[i], toScreen);
+            item.Corners(corners);
+            for (var i = 0; i < 4; i++) corners[i] = Vector2.Transform(corners[i], toScreen);
             Gfx.TexturedQuad(tex.Id, corners, uv, Gfx.ToRaylib(item.Color));
         }
     }
@@ -112,8 +115,10 @@ public sealed class SceneDrawer
         var full = m * toScreen;
         Span<Vector2> corners = stackalloc Vector2[4];
         ReadOnlySpan<Vector2> uv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
-        foreach (var (cell, sprite) in tm.Tiles)
+        using var tiles = tm.EnumerateTiles();
+        while (tiles.MoveNext())
         {
+            var (cell, sprite) = tiles.Current;
             var x0 = cell.X * size.X;
             var y0 = cell.Y * size.Y;
             var centre = Vector2.Transform(new Vector2(x0 + size.X / 2, y0 + size.Y / 2), m);

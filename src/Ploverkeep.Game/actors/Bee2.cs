@@ -193,9 +193,16 @@ public class Bee2 : Entity
         return -s * a;
     }
 
+    /// <summary>
+    /// Holds the bee where it is. A held bee cannot be passed through by anything in play (it is
+    /// small and the line and the props near it are slow by then), so it sits out the time-of-impact
+    /// pass: otherwise every held bee touching the line costs that pass's work each step.
+    /// </summary>
     private void Freeze()
     {
-        if (rb is not null) rb.BodyType = BodyType.Static;
+        if (rb is null) return;
+        rb.BodyType = BodyType.Static;
+        rb.IgnoreContinuousCollision = true;
     }
 
     protected override void OnContactBegin(Contact contact)

@@ -21,6 +21,7 @@ public sealed class Scene
     private readonly List<Transform> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _starting = new();
     private readonly List<object> _pendingDestroy = new();
     private readonly List<SceneObject> _batchCreated = new();
     private readonly Dictionary<Type, object> _singletons = new();
@@ -52,12 +53,15 @@ public sealed class Scene
     public static Scene? CurrentOrNull => _current;
 
     /// <summary>Makes this scene the current one of the calling thread until the returned scope ends.</summary>
-    public IDisposable Enter()
+    public SceneScope Enter()
     {
         var previous = _current;
         _current = this;
-        return new Scope(() => _current = previous);
+        return new SceneScope(previous);
     }
+
+    /// <summary>Ends a <see cref="SceneScope"/>: the scene current before it is current again.</summary>
+    internal static void Restore(Scene? previous) => _current = previous;
 
     public string Name { get; }
     public ILog Log { get; }
@@ -372,8 +376,10 @@ public sealed class Scene
         // 3. First starts
         if (_pendingStart.Count > 0)
         {
-            var starting = _pendingStart.ToArray();
-            foreach (var c in starting)
+            // A copy, so starts may add components (they start next frame); kept, so no garbage.
+            _starting.Clear();
+            _starting.AddRange(_pendingStart);
+            foreach (var c in _starting)
             {
                 if (c.IsDestroyed) { _pendingStart.Remove(c); continue; }
                 if (c.Started || !c.IsActiveAndEnabled) continue;
@@ -381,6 +387,7 @@ public sealed class Scene
                 _pendingStart.Remove(c);
                 Call(c, Moment.Start);
             }
+            _starting.Clear();
         }
 
         // 4. Fixed steps

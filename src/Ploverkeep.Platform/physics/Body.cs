@@ -24,6 +24,7 @@ public sealed class Body : Component
     private float _linearDamping;
     private float _angularDamping = 0.05f;
     private float _massOverride;
+    private bool _ignoreContinuousCollision;
 
     // ---- bookkeeping kept by the physics world ----
     internal ABody? Native;
@@ -119,6 +120,21 @@ public sealed class Body : Component
                 Native.FixedRotation = value;
                 World.ApplyMass(this);
             }
+        }
+    }
+
+    /// <summary>
+    /// Leaves this body out of the time-of-impact pass that stops fast bodies passing through static
+    /// and kinematic ones. Only for a body nothing can pass through in one step: one at rest or
+    /// slow, against bodies that are slow or thick. It saves that pass's work for every body near it.
+    /// </summary>
+    public bool IgnoreContinuousCollision
+    {
+        get => _ignoreContinuousCollision;
+        set
+        {
+            _ignoreContinuousCollision = value;
+            if (Native is not null) Native.IgnoreCCD = value;
         }
     }
 
@@ -253,6 +269,7 @@ public sealed class Body : Component
         b.LinearDamping = _linearDamping;
         b.AngularDamping = _angularDamping;
         b.IgnoreGravity = _gravityScale != 1f;
+        b.IgnoreCCD = _ignoreContinuousCollision;
         b.LinearVelocity = PhysicsMath.ToA(_velocity);
         b.AngularVelocity = _angularVelocity * PhysicsMath.Deg2Rad;
     }

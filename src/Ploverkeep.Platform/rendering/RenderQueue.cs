@@ -12,8 +12,10 @@ public static class RenderQueue
     public static void Collect(Scene scene, List<Renderer> into)
     {
         into.Clear();
-        foreach (var c in scene.AllComponents)
+        var all = scene.AllComponents;
+        for (var i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c is not Renderer r || c.IsDestroyed || !r.Visible || !r.IsActiveAndEnabled) continue;
             if (r.GetComponentInParent<Canvas>() is not null) continue;
             into.Add(r);

@@ -33,15 +33,20 @@ public sealed class SpriteRenderer : Renderer
     /// </summary>
     public Vector2[] WorldCorners()
     {
+        var corners = new Vector2[4];
+        WorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>Writes <see cref="WorldCorners()"/> into four places (drawing each frame makes no garbage).</summary>
+    public void WorldCorners(Span<Vector2> into)
+    {
         var (min, max) = LocalBounds;
         var m = DrawMatrix;
-        return
-        [
-            Vector2.Transform(new Vector2(min.X, min.Y), m),
-            Vector2.Transform(new Vector2(max.X, min.Y), m),
-            Vector2.Transform(new Vector2(max.X, max.Y), m),
-            Vector2.Transform(new Vector2(min.X, max.Y), m),
-        ];
+        into[0] = Vector2.Transform(new Vector2(min.X, min.Y), m);
+        into[1] = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        into[2] = Vector2.Transform(new Vector2(max.X, max.Y), m);
+        into[3] = Vector2.Transform(new Vector2(min.X, max.Y), m);
     }
 
     /// <summary>
@@ -49,8 +54,19 @@ public sealed class SpriteRenderer : Renderer
     /// </summary>
     public Vector2[] TextureCorners()
     {
+        var corners = new Vector2[4];
+        TextureCorners(corners);
+        return corners;
+    }
+
+    /// <summary>Writes <see cref="TextureCorners()"/> into four places.</summary>
+    public void TextureCorners(Span<Vector2> into)
+    {
         float u0 = FlipX ? 1 : 0, u1 = FlipX ? 0 : 1;
         float vBottom = FlipY ? 0 : 1, vTop = FlipY ? 1 : 0;
-        return [new(u0, vBottom), new(u1, vBottom), new(u1, vTop), new(u0, vTop)];
+        into[0] = new(u0, vBottom);
+        into[1] = new(u1, vBottom);
+        into[2] = new(u1, vTop);
+        into[3] = new(u0, vTop);
     }
 }

@@ -17,6 +17,9 @@ public sealed class TileMap : Renderer
     public int TileCount => _tiles.Count;
     public IReadOnlyDictionary<Cell, Sprite> Tiles => _tiles;
 
+    /// <summary>The tiles one by one without boxing an enumerator (drawing each frame makes no garbage).</summary>
+    public Dictionary<Cell, Sprite>.Enumerator EnumerateTiles() => _tiles.GetEnumerator();
+
     /// <summary>Bumped whenever a cell changes.</summary>
     public int Version { get; private set; }
 

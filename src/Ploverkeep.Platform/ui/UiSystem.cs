@@ -90,8 +90,9 @@ public sealed class UiSystem
     public IReadOnlyList<Canvas> Canvases()
     {
         _canvases.Clear();
-        foreach (var c in _scene.FindAll<Canvas>())
-            if (c.IsActiveAndEnabled && c.IsRoot) _canvases.Add(c);
+        var all = _scene.AllComponents;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is Canvas { IsDestroyed: false, IsActiveAndEnabled: true, IsRoot: true } c) _canvases.Add(c);
         _canvases.Sort(static (a, b) =>
         {
             var s = a.SortingOrder.CompareTo(b.SortingOrder);
@@ -104,8 +105,10 @@ public sealed class UiSystem
     public void BuildDrawList(List<UiDrawItem> items)
     {
         items.Clear();
-        foreach (var canvas in Canvases())
+        var canvases = Canvases();
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             var size = canvas.Size;
             var root = new UiLayout.Placement(new UiRect(0, 0, size.X, size.Y), Matrix3x2.Identity);
             Walk(canvas.Transform, root, canvas.CanvasToScreen, 1f, true, null, items);
@@ -140,8 +143,9 @@ public sealed class UiSystem
             clip = clip is { } c ? c.Intersect(own) : own;
         }
 
-        foreach (var child in t.Children)
-            Walk(child, UiLayout.PlaceChild(placement, child), canvasToScreen, alpha, blocks, clip, items);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i], UiLayout.PlaceChild(placement, children[i]), canvasToScreen, alpha, blocks, clip, items);
     }
 
     /// <summary>The topmost raycast-target element at a screen point (origin top-left, y down), or null.</summary>

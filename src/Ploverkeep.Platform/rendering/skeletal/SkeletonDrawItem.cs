@@ -44,10 +44,21 @@ public readonly struct SkeletonDrawItem
     /// </summary>
     public Vector2[] Corners()
     {
+        var corners = new Vector2[4];
+        Corners(corners);
+        return corners;
+    }
+
+    /// <summary>Writes <see cref="Corners()"/> into four places (drawing each frame makes no garbage).</summary>
+    public void Corners(Span<Vector2> into)
+    {
         var r = Rotation * MathF.PI / 180f;
         var ax = new Vector2(MathF.Cos(r), MathF.Sin(r)) * (Size.X * 0.5f);
         var ay = new Vector2(-MathF.Sin(r), MathF.Cos(r)) * (Size.Y * 0.5f);
-        return [Position - ax - ay, Position + ax - ay, Position + ax + ay, Position - ax + ay];
+        into[0] = Position - ax - ay;
+        into[1] = Position + ax - ay;
+        into[2] = Position + ax + ay;
+        into[3] = Position - ax + ay;
     }
 
     public override string ToString() => $"{Slot}: {Sprite.Path} at {Position} {Rotation}° {Size}";
