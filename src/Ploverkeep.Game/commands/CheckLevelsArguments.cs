@@ -3,9 +3,11 @@ using System.Globalization;
 namespace Ploverkeep.Game.Commands;
 
 /// <summary>
-/// The arguments of <c>ploverkeep check-levels [--levels LIST] [--seeds S]</c>. LIST is a comma-separated
-/// list of level numbers and ranges ("3", "1-20", "1-5,8"); without it every shipped level is checked.
-/// S is how many seeds each hint is played with (seeds 1..S), 5 unless given.
+/// The arguments of <c>ploverkeep check-levels [--levels LIST] [--seeds S] [--robust] [--shortcuts] [--workers N]</c>.
+/// LIST is a comma-separated list of level numbers and ranges ("3", "1-20", "1-5,8"); without it every
+/// shipped level is checked. S is how many seeds each hint is played with (seeds 1..S), 5 unless given.
+/// --robust also plays the hint traced a little off, --shortcuts tries a few hundred cheap strokes,
+/// and N runs go at once (the processor count unless given).
 /// </summary>
 public sealed class CheckLevelsArguments
 {
@@ -14,11 +16,20 @@ public sealed class CheckLevelsArguments
     /// <summary>The highest level number a list may name.</summary>
     public const int MaxLevel = 9999;
 
-    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5]";
+    /// <summary>The most runs a check may keep going at once.</summary>
+    public const int MaxWorkers = 1024;
+
+    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5] [--robust] [--shortcuts] [--workers N]";
 
     /// <summary>The levels named by --levels in ascending order without repeats; null: every shipped level.</summary>
     public IReadOnlyList<int>? Levels { get; private init; }
     public int Seeds { get; private init; } = DefaultSeeds;
+    /// <summary>Also play the hint traced a little off (shifted, rotated, noisy, released late).</summary>
+    public bool Robust { get; private init; }
+    /// <summary>Also try cheap strokes, to find one that beats the level for far less ink than its hint.</summary>
+    public bool Shortcuts { get; private init; }
+    /// <summary>How many runs go at once.</summary>
+    public int Workers { get; private init; } = Environment.ProcessorCount;
 
     /// <summary>Reads the arguments after "check-levels"; a problem is reported as one line in <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CheckLevelsArguments parsed, out string error)
@@ -26,11 +37,13 @@ public sealed class CheckLevelsArguments
         parsed = new CheckLevelsArguments();
         IReadOnlyList<int>? levels = null;
         var seeds = DefaultSeeds;
+        var workers = Environment.ProcessorCount;
+        bool robust = false, shortcuts = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
-            if (flag is not ("--levels" or "--seeds"))
+            if (flag is not ("--levels" or "--seeds" or "--workers" or "--robust" or "--shortcuts"))
             {
                 error = flag.StartsWith('-') ? $"unknown option '{flag}'. {Usage}" : $"unexpected argument '{flag}'. {Usage}";
                 return false;
@@ -39,6 +52,12 @@ public sealed class CheckLevelsArguments
             {
                 error = $"{flag} is given twice.";
                 return false;
+            }
+            if (flag is "--robust" or "--shortcuts")
+            {
+                if (flag == "--robust") robust = true;
+                else shortcuts = true;
+                continue;
             }
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
@@ -51,13 +70,21 @@ public sealed class CheckLevelsArguments
                 if (!TryParseLevels(value, out var list, out error)) return false;
                 levels = list;
             }
+            else if (flag == "--workers")
+            {
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out workers) || workers < 1 || workers > MaxWorkers)
+                {
+                    error = $"--workers takes how many runs go at once, from 1 to {MaxWorkers}, not '{value}'.";
+                    return false;
+                }
+            }
             else if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out seeds) || seeds < 1 || seeds > MaxSeeds)
             {
                 error = $"--seeds takes a count of seeds from 1 to {MaxSeeds}, not '{value}'.";
                 return false;
             }
         }
-        parsed = new CheckLevelsArguments { Levels = levels, Seeds = seeds };
+        parsed = new CheckLevelsArguments { Levels = levels, Seeds = seeds, Robust = robust, Shortcuts = shortcuts, Workers = workers };
         error = "";
         return true;
     }

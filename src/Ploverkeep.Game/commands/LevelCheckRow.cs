@@ -13,9 +13,36 @@ namespace Ploverkeep.Game.Commands;
 /// <param name="Problem">Why the level could not be played; null when it was.</param>
 public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint, LevelRunResult? Tap, Vector2? TapPoint, string? Problem)
 {
-    /// <summary>The hint won on every seed and the stick started the level without winning it.</summary>
+    /// <summary>The share of the robustness runs that must win.</summary>
+    public const float RobustShare = 0.8f;
+
+    /// <summary>The hint traced a little off: how many of its runs won.</summary>
+    public sealed record RobustTally(int Won, int Total)
+    {
+        public bool Passed => Total > 0 && Won >= RobustShare * Total;
+    }
+
+    /// <summary>The cheap strokes tried, and the cheapest that won on every seed (null: none did).</summary>
+    public sealed record ShortcutTally(int Tried, string? CheapestWinner, int CheapestInk);
+
+    /// <summary>The robustness check's tally; null when it was not asked for.</summary>
+    public RobustTally? Robust { get; init; }
+
+    /// <summary>The shortcut check's tally; null when it was not asked for.</summary>
+    public ShortcutTally? Shortcuts { get; init; }
+
+    /// <summary>Half the hint's ink (seed 1): a stroke that wins every seed for less beats the level.</summary>
+    public float ShortcutLimit => Hint.Count == 0 ? 0 : Hint[0].Ink / 2f;
+
+    private bool ShortcutFound => Shortcuts is { CheapestWinner: not null } c && c.CheapestInk < ShortcutLimit;
+
+    /// <summary>
+    /// The hint won on every seed and the stick started the level without winning it; when asked for,
+    /// the hint traced a little off won often enough and no cheap stroke beat the level.
+    /// </summary>
     public bool Passed => Problem is null && Hint.Count > 0 && Hint.All(r => r.Outcome == LevelRunResult.Won)
-                          && Tap is not null && Tap.Outcome != LevelRunResult.Won && Tap.Reason != LevelRunResult.NeverStartedReason;
+                          && Tap is not null && Tap.Outcome != LevelRunResult.Won && Tap.Reason != LevelRunResult.NeverStartedReason
+                          && (Robust is null || Robust.Passed) && !ShortcutFound;
 
     /// <summary>Why the level fails, in a few words; empty when it passes.</summary>
     public string Reason
@@ -29,6 +56,10 @@ public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint
                 reasons.Add("the hint did not win on seed " + string.Join(", ", failed.Select(x => $"{x.Seed} ({x.r.Outcome})")));
             if (Tap is { Outcome: LevelRunResult.Won }) reasons.Add("a short stick far from the pets wins without a real line");
             if (Tap?.Reason == LevelRunResult.NeverStartedReason) reasons.Add("the short stick far from the pets never started the level");
+            if (Robust is { Passed: false } r)
+                reasons.Add($"the hint traced a little off won {r.Won} of {r.Total} runs, under {RobustShare * 100:0} %");
+            if (ShortcutFound)
+                reasons.Add($"'{Shortcuts!.CheapestWinner}' wins on every seed for {Shortcuts.CheapestInk} ink, under half the hint's {Hint[0].Ink}");
             return string.Join("; ", reasons);
         }
     }

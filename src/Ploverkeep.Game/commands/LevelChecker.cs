@@ -11,8 +11,11 @@ namespace Ploverkeep.Game.Commands;
 /// <c>ploverkeep check-levels</c>: plays every chosen level headless with its own hint line as the
 /// stroke on seeds 1..S, and once with a short stick far from every pet (seed 1; a bare click would be
 /// dropped by the draw tool). A level passes when the hint wins on every seed and the stick starts the
-/// level but does not win it. All runs go in parallel, one scene per
-/// thread; a level that cannot be played becomes a failing row with the reason.
+/// level but does not win it. With --robust the hint is also traced a little off (shifted, turned,
+/// noisy, released late) on every seed, and at least 80 % of those runs must win; with --shortcuts a
+/// few hundred cheap strokes are tried on every seed, and none costing under half the hint's ink may
+/// win on all of them. All runs go in parallel (--workers of them at once), one scene per thread; a
+/// level that cannot be played becomes a failing row with the reason.
 /// </summary>
 public sealed class LevelChecker
 {
@@ -45,7 +48,7 @@ public sealed class LevelChecker
         }
         var progress = new LevelCheckProgress(stderr, levels.Count, stderrIsTerminal);
         progress.Begin();
-        var rows = Check(levels, arguments.Seeds, progress.LevelDone);
+        var rows = Check(levels, arguments.Seeds, progress.LevelDone, new Measures(arguments.Robust, arguments.Shortcuts), arguments.Workers);
         progress.End();
         stdout.Write(FormatTable(rows, arguments.Seeds));
         var failed = rows.Where(r => !r.Passed).Select(r => r.Level).ToArray();
@@ -92,49 +95,114 @@ public sealed class LevelChecker
         return true;
     }
 
+    /// <summary>What to check besides the hint and the stick.</summary>
+    public sealed record Measures(bool Robust = false, bool Shortcuts = false);
+
     /// <summary>Checks the levels; <paramref name="levelDone"/> is called (from any thread) as each level finishes.</summary>
-    public IReadOnlyList<LevelCheckRow> Check(IReadOnlyList<int> levels, int seeds, Action? levelDone = null)
+    public IReadOnlyList<LevelCheckRow> Check(IReadOnlyList<int> levels, int seeds, Action? levelDone = null, Measures? measures = null, int? workers = null)
     {
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentOutOfRangeException.ThrowIfLessThan(seeds, 1);
-        // One job per hint seed plus one for the tap, all levels mixed, so a slow level does not hold the rest.
-        var jobs = new List<(int Index, int Seed)>();
+        measures ??= new Measures();
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers ?? MaxParallel) };
+        var problem = new string?[levels.Count];
+        var gate = new object();
+        void Fail(int index, Exception e, bool first)
+        {
+            // A level that cannot be played is a failing row, never the end of the check.
+            var why = e is LevelRunException ? e.Message : $"the run crashed: {e.GetType().Name}: {FirstLine(e.Message)}";
+            lock (gate)
+            {
+                if (problem[index] is null || first) problem[index] = why;
+            }
+        }
+
+        // First each level is opened once: its pets, its hint and where the stick goes.
+        var surveys = new LevelSurvey?[levels.Count];
+        Parallel.For(0, levels.Count, parallel, i =>
+        {
+            try { surveys[i] = TapPointFinder.Survey(levels[i], TapSeed, ContentRoot); }
+            catch (Exception e) { Fail(i, e, first: true); }
+        });
+
+        // Then every run of every level as one job each, all levels mixed, so a slow level does not hold the rest.
+        var jobs = new List<Job>();
+        var robustStrokes = new IReadOnlyList<CheckStrokes.Stroke>?[levels.Count, seeds];
+        var shortcutStrokes = new IReadOnlyList<CheckStrokes.Stroke>?[levels.Count];
+        var left = new int[levels.Count];
         for (var i = 0; i < levels.Count; i++)
         {
-            for (var s = 1; s <= seeds; s++) jobs.Add((i, s));
-            jobs.Add((i, 0));
+            if (surveys[i] is not { } survey)
+            {
+                levelDone?.Invoke();
+                continue;
+            }
+            for (var s = 1; s <= seeds; s++) jobs.Add(new Job(i, JobKind.Hint, s, 0));
+            jobs.Add(new Job(i, JobKind.Stick, TapSeed, 0));
+            if (measures.Robust)
+                for (var s = 1; s <= seeds; s++)
+                {
+                    robustStrokes[i, s - 1] = CheckStrokes.RobustVariants(survey.Hint, s * 7919 + levels[i]);
+                    for (var v = 0; v < robustStrokes[i, s - 1]!.Count; v++) jobs.Add(new Job(i, JobKind.Robust, s, v));
+                }
+            if (measures.Shortcuts)
+            {
+                // Only strokes that could cost less than the hint are worth a try.
+                var hintInk = new CheckStrokes.Stroke("hint", CheckStrokes.Trace(survey.Hint)).InkEstimate;
+                var cheap = CheckStrokes.Shortcuts(survey).Where(st => st.InkEstimate < hintInk).ToArray();
+                shortcutStrokes[i] = cheap;
+                for (var k = 0; k < cheap.Length; k++) jobs.Add(new Job(i, JobKind.Shortcut, 1, k));
+            }
         }
-        var hint = new LevelRunResult?[levels.Count, seeds];
-        var tap = new LevelRunResult?[levels.Count];
-        var tapPoint = new Vector2?[levels.Count];
-        var problem = new string?[levels.Count];
-        var left = Enumerable.Repeat(seeds + 1, levels.Count).ToArray();
-        var gate = new object();
+        foreach (var job in jobs) left[job.Index]++;
 
-        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, MaxParallel) }, job =>
+        var hint = new LevelRunResult?[levels.Count, seeds];
+        var stick = new LevelRunResult?[levels.Count];
+        var robust = new LevelRunResult?[levels.Count, seeds, measures.Robust ? CheckStrokes.RobustVariantCount : 0];
+        var shortcut = new List<(CheckStrokes.Stroke Stroke, int Ink)>[levels.Count];
+        for (var i = 0; i < levels.Count; i++) shortcut[i] = new();
+        var shortcutTried = new int[levels.Count];
+
+        Parallel.ForEach(jobs, parallel, job =>
         {
             var level = levels[job.Index];
             try
             {
-                if (job.Seed > 0) hint[job.Index, job.Seed - 1] = Play(level, job.Seed, useHint: true, stroke: null);
-                else
+                switch (job.Kind)
                 {
-                    var point = TapPointFinder.ForLevel(level, TapSeed, ContentRoot);
-                    tapPoint[job.Index] = point;
-                    tap[job.Index] = Play(level, TapSeed, useHint: false, stroke: TapPointFinder.Stick(point));
+                    case JobKind.Hint:
+                        hint[job.Index, job.Seed - 1] = Play(level, job.Seed, useHint: true, stroke: null);
+                        break;
+                    case JobKind.Stick:
+                        stick[job.Index] = Play(level, TapSeed, useHint: false, stroke: TapPointFinder.Stick(surveys[job.Index]!.StickPoint));
+                        break;
+                    case JobKind.Robust:
+                        var variant = robustStrokes[job.Index, job.Seed - 1]![job.Variant];
+                        robust[job.Index, job.Seed - 1, job.Variant] = Play(level, job.Seed, useHint: false, variant.Path, variant.HoldFrames);
+                        break;
+                    case JobKind.Shortcut:
+                        var stroke = shortcutStrokes[job.Index]![job.Variant];
+                        Interlocked.Increment(ref shortcutTried[job.Index]);
+                        // A stroke counts as a winner only when it wins on every seed: stop at its first miss.
+                        var ink = 0;
+                        for (var s = 1; s <= seeds; s++)
+                        {
+                            var run = Play(level, s, useHint: false, stroke.Path);
+                            if (run.Outcome != LevelRunResult.Won) return;
+                            ink = Math.Max(ink, run.Ink);
+                        }
+                        lock (gate) shortcut[job.Index].Add((stroke, ink));
+                        break;
                 }
             }
             catch (Exception e)
             {
-                // A level that cannot be played is a failing row, never the end of the check.
-                var why = e is LevelRunException ? e.Message : $"the run crashed: {e.GetType().Name}: {FirstLine(e.Message)}";
-                lock (gate)
-                {
-                    // The hint's reason comes first: it names a template that does not load before the tap's survey does.
-                    if (problem[job.Index] is null || job.Seed == 1) problem[job.Index] = why;
-                }
+                Fail(job.Index, e, job.Kind == JobKind.Hint && job.Seed == 1);
             }
-            if (Interlocked.Decrement(ref left[job.Index]) == 0) levelDone?.Invoke();
+            finally
+            {
+                if (Interlocked.Decrement(ref left[job.Index]) == 0) levelDone?.Invoke();
+            }
         });
 
         var rows = new LevelCheckRow[levels.Count];
@@ -147,21 +215,43 @@ public sealed class LevelChecker
             }
             var runs = new LevelRunResult[seeds];
             for (var s = 0; s < seeds; s++) runs[s] = hint[i, s]!;
-            rows[i] = new LevelCheckRow(levels[i], runs, tap[i], tapPoint[i], null);
+            LevelCheckRow.RobustTally? robustTally = null;
+            if (measures.Robust)
+            {
+                var all = new List<LevelRunResult>();
+                for (var s = 0; s < seeds; s++)
+                    for (var v = 0; v < robustStrokes[i, s]!.Count; v++) all.Add(robust[i, s, v]!);
+                robustTally = new LevelCheckRow.RobustTally(all.Count(r => r.Outcome == LevelRunResult.Won), all.Count);
+            }
+            LevelCheckRow.ShortcutTally? shortcutTally = null;
+            if (measures.Shortcuts)
+            {
+                var cheapest = shortcut[i].OrderBy(w => w.Ink).ThenBy(w => w.Stroke.Name, StringComparer.Ordinal).FirstOrDefault();
+                shortcutTally = new LevelCheckRow.ShortcutTally(shortcutTried[i], cheapest.Stroke?.Name, cheapest.Stroke is null ? 0 : cheapest.Ink);
+            }
+            rows[i] = new LevelCheckRow(levels[i], runs, stick[i], surveys[i]!.StickPoint, null) { Robust = robustTally, Shortcuts = shortcutTally };
         }
         return rows;
     }
 
-    private LevelRunResult Play(int level, int seed, bool useHint, IReadOnlyList<Vector2>? stroke) =>
+    private enum JobKind { Hint, Stick, Robust, Shortcut }
+
+    /// <summary>One run (or, for a shortcut, one stroke over the seeds) of the level at <paramref name="Index"/>.</summary>
+    private readonly record struct Job(int Index, JobKind Kind, int Seed, int Variant);
+
+    private LevelRunResult Play(int level, int seed, bool useHint, IReadOnlyList<Vector2>? stroke, int holdFrames) =>
         LevelRun.Play(new LevelRunOptions
         {
             Level = level,
             UseHint = useHint,
             Stroke = stroke,
             Seed = seed,
+            HoldFrames = holdFrames,
             ContentRoot = ContentRoot,
             MaxSeconds = RunSeconds,
         });
+
+    private LevelRunResult Play(int level, int seed, bool useHint, IReadOnlyList<Vector2>? stroke) => Play(level, seed, useHint, stroke, 0);
 
     /// <summary>
     /// The result table: level, the hint's outcome per seed, the ink it used of the budget, the stars
@@ -170,29 +260,41 @@ public sealed class LevelChecker
     public static string FormatTable(IReadOnlyList<LevelCheckRow> rows, int seeds)
     {
         ArgumentNullException.ThrowIfNull(rows);
-        var header = new[] { "level", seeds == 1 ? "hint (seed 1)" : $"hint (seeds 1-{seeds})", "ink", "stars", "stick", "result" };
+        var robust = rows.Any(r => r.Robust is not null);
+        var shortcuts = rows.Any(r => r.Shortcuts is not null);
+        var header = new List<string> { "level", seeds == 1 ? "hint (seed 1)" : $"hint (seeds 1-{seeds})", "ink", "stars", "stick" };
+        if (robust) header.Add("robust");
+        if (shortcuts) header.Add("cheapest winner (ink)");
+        header.Add("result");
         var cells = new List<string[]>();
         foreach (var row in rows)
         {
             var won = row.Hint.Where(r => r.Outcome == LevelRunResult.Won).ToArray();
-            cells.Add(
-            [
+            var cell = new List<string>
+            {
                 row.Level.ToString(CultureInfo.InvariantCulture),
                 row.Problem is not null ? "-" : HintCell(row.Hint),
                 row.Hint.Count == 0 ? "-" : Spread(row.Hint.Select(r => r.Ink)) + "/" + Number(row.Hint[0].Budget),
                 won.Length == 0 ? "-" : Spread(won.Select(r => r.Stars)),
                 row.Tap is null ? "-" : $"{row.Tap.Outcome} at ({Number(row.TapPoint!.Value.X)}, {Number(row.TapPoint.Value.Y)})",
-                row.Passed ? "PASS" : "FAIL  " + row.Reason,
-            ]);
+            };
+            if (robust) cell.Add(row.Robust is { } t ? $"{t.Won}/{t.Total} ({100 * t.Won / Math.Max(1, t.Total)} %)" : "-");
+            if (shortcuts)
+                cell.Add(row.Shortcuts is not { } c ? "-"
+                    : c.CheapestWinner is null ? $"none of {c.Tried}"
+                    : $"{c.CheapestWinner} ({c.CheapestInk})");
+            cell.Add(row.Passed ? "PASS" : "FAIL  " + row.Reason);
+            cells.Add(cell.ToArray());
         }
         var widths = header.Select((h, c) => cells.Select(r => r[c].Length).Append(h.Length).Max()).ToArray();
+        var headerCells = header.ToArray();
         var text = new StringBuilder();
         void Line(string[] r)
         {
             var parts = r.Select((cell, c) => c == r.Length - 1 ? cell : c == 0 ? cell.PadLeft(widths[c]) : cell.PadRight(widths[c]));
             text.Append(string.Join("  ", parts).TrimEnd()).Append('\n');
         }
-        Line(header);
+        Line(headerCells);
         Line(widths.Select(w => new string('-', w)).ToArray());
         foreach (var r in cells) Line(r);
         return text.ToString();

@@ -34,7 +34,14 @@ public static class TapPointFinder
     /// it has a pet and a hint line of at least two dots, and returns the tap point for it.
     /// Throws <see cref="LevelRunException"/> when the level cannot be played.
     /// </summary>
-    public static Vector2 ForLevel(int levelNumber, int seed, string? contentRoot)
+    public static Vector2 ForLevel(int levelNumber, int seed, string? contentRoot) => Survey(levelNumber, seed, contentRoot).StickPoint;
+
+    /// <summary>
+    /// Opens the level as <see cref="ForLevel"/> does and returns what the checker needs to know of it:
+    /// the pets' boxes, the hint's dots, the stick point and the view.
+    /// Throws <see cref="LevelRunException"/> when the level cannot be played.
+    /// </summary>
+    public static LevelSurvey Survey(int levelNumber, int seed, string? contentRoot)
     {
         GameScene.RegisterComponentTypes();
         var log = new Log();
@@ -67,7 +74,20 @@ public static class TapPointFinder
             return hits.Any(c => !c.IsSensor) || ui.IsPointerOverUi(camera.WorldToScreen(p));
         }
         var tap = FarthestFreePoint(pets, p => Blocked(p) || Blocked(p + new Vector2(StickLength / 2, 0)) || Blocked(p + new Vector2(StickLength, 0)));
-        return tap ?? throw new LevelRunException($"Level {levelNumber} leaves no free point to tap.");
+        if (tap is null) throw new LevelRunException($"Level {levelNumber} leaves no free point for a short stick.");
+        var boxes = level.mainFace.Select(PetBox).ToArray();
+        var hint = level.LineHint.Children.Select(d => d.Position2).ToArray();
+        var min = camera.ScreenToWorld(new Vector2(0, scene.Screen.Height));
+        var max = camera.ScreenToWorld(new Vector2(scene.Screen.Width, 0));
+        return new LevelSurvey(levelNumber, boxes, hint, tap.Value, Vector2.Min(min, max), Vector2.Max(min, max));
+    }
+
+    /// <summary>A pet's box: its first box collider where it has one, else a pet-sized box at its position.</summary>
+    private static (Vector2 Centre, Vector2 Half) PetBox(Actors.Main pet)
+    {
+        var at = pet.Transform.Position2;
+        var box = pet.SceneObject.GetComponent<Platform.Physics.BoxCollider>();
+        return box is null ? (at, new Vector2(0.4f, 0.5f)) : (at + box.Offset, box.Size / 2);
     }
 
     /// <summary>

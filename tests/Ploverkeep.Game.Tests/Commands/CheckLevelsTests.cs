@@ -35,6 +35,7 @@ public sealed class CheckLevelsTests : IDisposable
         { ["--levels", "8, 2-3,3"], [2, 3, 8], 5 },
         { ["--seeds", "2", "--levels", "4-4"], [4], 2 },
         { ["--seeds", "1000"], null, 1000 },
+        { ["--robust", "--levels", "2", "--shortcuts", "--workers", "3"], [2], 5 },
     };
 
     [Theory]
@@ -44,6 +45,9 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.True(CheckLevelsArguments.TryParse(args, out var parsed, out var error), error);
         Assert.Equal(levels, parsed.Levels?.ToArray());
         Assert.Equal(seeds, parsed.Seeds);
+        Assert.Equal(args.Contains("--robust"), parsed.Robust);
+        Assert.Equal(args.Contains("--shortcuts"), parsed.Shortcuts);
+        Assert.Equal(args.Contains("--workers") ? 3 : Environment.ProcessorCount, parsed.Workers);
     }
 
     public static TheoryData<string[], string> BadArguments => new()
@@ -65,6 +69,11 @@ public sealed class CheckLevelsTests : IDisposable
         { ["--seeds", "1001"], "not '1001'" },
         { ["--seeds", "1", "--seeds", "2"], "--seeds is given twice" },
         { ["--level", "1"], "unknown option '--level'" },
+        { ["--workers", "0"], "--workers takes how many runs go at once, from 1 to 1024, not '0'" },
+        { ["--workers", "-2"], "--workers takes how many runs go at once, from 1 to 1024, not '-2'" },
+        { ["--workers", "many"], "not 'many'" },
+        { ["--workers"], "--workers needs a value" },
+        { ["--robust", "--robust"], "--robust is given twice" },
         { ["extra"], "unexpected argument 'extra'" },
         { ["--levels", "1-3,999"], "no level template for level 999 (looked in" },
         { ["--levels", "998-999,1"], "no level template for levels 998-999 (looked in" },
@@ -146,6 +155,48 @@ public sealed class CheckLevelsTests : IDisposable
 
         Assert.Contains("FAIL: 3 of 4 levels (2, 3, 4)", table);
         Assert.Equal("check-levels: 4/4 levels checked", stderr.ToString().Trim().Split('\n')[^1].Trim());
+    }
+
+    /// <summary>
+    /// Level 1 as shipped passes both measures. Level 3's hint is a bar that spans its gap with 0.05 to
+    /// spare at each end, so shifted by 0.1 sideways it slips in: at most 6 of 8 traced runs win, under 80 %. On level 4
+    /// nothing threatens the pet, so the cheapest stroke wins for far less than half the hint's ink.
+    /// </summary>
+    [Fact]
+    public void Robust_and_shortcut_checks_fail_a_fragile_hint_and_a_level_a_cheap_stroke_beats()
+    {
+        Directory.CreateDirectory(Path.Combine(_content, "Levels"));
+        Directory.CreateDirectory(Path.Combine(_content, "Templates"));
+        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Shipped, "Templates"), "*.json"))
+            File.Copy(file, Path.Combine(_content, "Templates", Path.GetFileName(file)));
+        Level(1, File.ReadAllText(Path.Combine(TestContent.Shipped, "Levels", "Level1.json")));
+        var bar = string.Join(", ", Enumerable.Range(0, 8).Select(i =>
+            $"{{ \"template\": \"Templates/HintDot\", \"position\": [{(-1.05f + 0.3f * i).ToString(System.Globalization.CultureInfo.InvariantCulture)}, -1.9] }}"));
+        Level(3, PetOverGap(hintY: 0).Replace(Hint(0), bar));
+        Level(4, PetOnFloor);
+
+        var stdout = new StringWriter();
+        var code = new LevelChecker { ContentRoot = _content }.Run(
+            Parse("--levels", "1,3,4", "--seeds", "1", "--robust", "--shortcuts", "--workers", "4"), stdout, new StringWriter(), stderrIsTerminal: false);
+        var table = stdout.ToString();
+
+        Assert.True(code == 1, table);
+        Assert.Contains("robust", table.Split('\n')[0]);
+        Assert.Contains("cheapest winner (ink)", table.Split('\n')[0]);
+        var good = Row(table, 1);
+        Assert.Equal("8/8 (100 %)", good[5]);
+        Assert.Equal("PASS", good[7]);
+
+        var fragile = Row(table, 3);
+        Assert.Equal("won", fragile[1]);
+        Assert.Matches("^[0-6]/8 ", fragile[5]);
+        Assert.Equal("FAIL", fragile[7]);
+        Assert.Matches("the hint traced a little off won [0-6] of 8 runs, under 80 %", fragile[8]);
+
+        var beaten = Row(table, 4);
+        Assert.Matches(@"\([0-9]\)$", beaten[6]);
+        Assert.Equal("FAIL", beaten[7]);
+        Assert.Matches("'[^']+' wins on every seed for [0-9] ink, under half the hint's 1[0-9]", beaten[8]);
     }
 
     [Fact]
