@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Rendering.Skeletal;
@@ -22,7 +23,8 @@ public sealed class SceneDrawer
     private readonly GreyShader _grey;
     private readonly List<Renderer> _queue = new();
     private readonly List<Vector2> _points = new();
-    private readonly List<FeatherVertex> _triangles = new();
+    // Each line's triangles, built again only when its points on screen or its width change.
+    private readonly ConditionalWeakTable<LineRenderer, LineMeshCache> _lines = new();
 
     public SceneDrawer(TextureCache textures, TextDrawer text, GreyShader grey)
     {
@@ -100,9 +102,13 @@ public sealed class SceneDrawer
         for (var i = 0; i < _points.Count; i++) _points[i] = Vector2.Transform(_points[i], toScreen);
         var widthPx = lr.Width * ppu;
         var segments = Math.Clamp((int)MathF.Ceiling(widthPx * 0.6f), 4, 32);
-        _triangles.Clear();
-        LineMesh.BuildFeathered(_points, widthPx, 1f, segments, _triangles);
-        Gfx.FeatheredTriangles(_triangles, Gfx.ToRaylib(color));
+        var mesh = _lines.GetOrCreateValue(lr);
+        if (!mesh.Matches(_points, widthPx, segments))
+        {
+            mesh.Remember(_points, widthPx, segments);
+            LineMesh.BuildFeathered(_points, widthPx, 1f, segments, mesh.Triangles);
+        }
+        Gfx.FeatheredTriangles(mesh.Triangles, Gfx.ToRaylib(color));
     }
 
     private void DrawTiles(TileMap tm, Matrix3x2 toScreen, Vector2 viewMin, Vector2 viewMax)

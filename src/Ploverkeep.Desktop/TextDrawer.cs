@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
 using Ploverkeep.Platform.UI;
 using Raylib_cs;
 using PColor = Ploverkeep.Platform.Rendering.Color;
@@ -16,14 +18,35 @@ public sealed class TextDrawer
         .Select(i => new Vector2(MathF.Cos(i * MathF.Tau / 16), MathF.Sin(i * MathF.Tau / 16))).ToArray();
 
     private readonly FontCache _fonts;
-    private readonly List<string> _lines = new();
+    // Each label's lines and fitted size, worked out again only when what they depend on changes.
+    private readonly ConditionalWeakTable<Label, LabelLayout> _layouts = new();
+    // The text handed to the window library, encoded here so drawing makes no garbage.
+    private byte[] _utf8 = new byte[256];
 
     public TextDrawer(FontCache fonts) => _fonts = fonts;
 
     public FontCache Fonts => _fonts;
 
-    public Vector2 Measure(Font font, string text, float size, float spacing) =>
-        string.IsNullOrEmpty(text) ? new Vector2(0, size) : Raylib.MeasureTextEx(font, text, size, spacing);
+    public unsafe Vector2 Measure(Font font, string text, float size, float spacing)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
+        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+    }
+
+    private unsafe void Draw(Font font, string text, Vector2 pos, float angle, float size, float spacing, Color color)
+    {
+        fixed (byte* p = Encode(text)) Raylib.DrawTextPro(font, (sbyte*)p, pos, Vector2.Zero, angle, size, spacing, color);
+    }
+
+    /// <summary>The text as zero-terminated UTF-8 in the kept buffer.</summary>
+    private byte[] Encode(string text)
+    {
+        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
+    }
 
     public const float LineSpacing = 1.12f;
 
@@ -94,12 +117,15 @@ public sealed class TextDrawer
         // only the size the text ends up at.
         var measureFont = _fonts.Get(label.Font, size);
         var baseSpacing = label.LetterSpacing * s;
-        size = FitSize(label, size, boxW, boxH, (t, sz) => Measure(measureFont, t, sz, baseSpacing * sz / (label.FontSize * s)).X, _lines);
+        var layout = _layouts.GetOrCreateValue(label);
+        if (!layout.Matches(label, size, boxW, boxH, baseSpacing)) Relayout(layout, label, measureFont, size, boxW, boxH, baseSpacing, s);
+        size = layout.Fitted;
+        var lines = layout.Lines;
         spacing = baseSpacing * size / (label.FontSize * s);
         var lineHeight = size * LineSpacing;
         var font = _fonts.SizeFor(size) == _fonts.SizeFor(label.FontSize * s) ? measureFont : _fonts.Get(label.Font, size);
 
-        var blockH = _lines.Count * lineHeight - (lineHeight - size);
+        var blockH = lines.Count * lineHeight - (lineHeight - size);
         var top = label.VerticalAlign switch
         {
             VerticalAlign.Top => 0f,
@@ -112,9 +138,9 @@ public sealed class TextDrawer
         var shadow = label.ShadowColor is { } sc ? Gfx.ToRaylib(sc, item.Alpha) : default;
         var color = Gfx.ToRaylib(label.Color, item.Alpha);
 
-        for (var i = 0; i < _lines.Count; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var line = _lines[i];
+            var line = lines[i];
             if (line.Length == 0) continue;
             var w = Measure(font, line, size, spacing).X;
             var left = label.Align switch
@@ -127,10 +153,17 @@ public sealed class TextDrawer
             var pos = Vector2.Transform(localTopLeft, item.ToScreen);
             if (upright) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
             if (label.ShadowColor is not null)
-                Raylib.DrawTextPro(font, line, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), Vector2.Zero, angle, size, spacing, shadow);
+                Draw(font, line, pos + new Vector2(0, MathF.Max(1f, size * 0.06f)), angle, size, spacing, shadow);
             if (outlineWidth > 0.3f) DrawOutline(font, line, pos, angle, size, spacing, outlineWidth, outline);
-            Raylib.DrawTextPro(font, line, pos, Vector2.Zero, angle, size, spacing, color);
+            Draw(font, line, pos, angle, size, spacing, color);
         }
+    }
+
+    // Apart from the drawing, so the measuring closure is made only when a label's layout changes.
+    private void Relayout(LabelLayout layout, Label label, Font measureFont, float size, float boxW, float boxH, float baseSpacing, float s)
+    {
+        var fitted = FitSize(label, size, boxW, boxH, (t, sz) => Measure(measureFont, t, sz, baseSpacing * sz / (label.FontSize * s)).X, layout.Lines);
+        layout.Remember(label, size, boxW, boxH, baseSpacing, fitted);
     }
 
     /// <summary>Draws one line of text with its top-left at <paramref name="pos"/> (screen pixels).</summary>
@@ -140,14 +173,14 @@ public sealed class TextDrawer
         var f = _fonts.Get(font, size);
         if (angle == 0f) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
         if (outlineWidth > 0.3f) DrawOutline(f, text, pos, angle, size, 0, outlineWidth, outline);
-        Raylib.DrawTextPro(f, text, pos, Vector2.Zero, angle, size, 0, color);
+        Draw(f, text, pos, angle, size, 0, color);
     }
 
-    private static void DrawOutline(Font font, string text, Vector2 pos, float angle, float size, float spacing, float width, Color color)
+    private void DrawOutline(Font font, string text, Vector2 pos, float angle, float size, float spacing, float width, Color color)
     {
         var steps = width > 3f ? 16 : 8;
         for (var k = 0; k < 16; k += 16 / steps)
-            Raylib.DrawTextPro(font, text, pos + OutlineDirections[k] * width, Vector2.Zero, angle, size, spacing, color);
+            Draw(font, text, pos + OutlineDirections[k] * width, angle, size, spacing, color);
     }
 
     /// <summary>The on-screen angle (degrees, clockwise) of a matrix's x axis, and whether it is upright.</summary>

@@ -21,6 +21,7 @@ public sealed class UiDrawer
     private readonly List<Vector2> _points = new();
     private readonly List<Vector2> _uv = new();
     private readonly List<FeatherVertex> _soft = new();
+    private readonly List<Vector2> _fill = new();
     private UiRect? _clip;
     private Viewport _viewport;
     private Vector2 _offset;
@@ -81,7 +82,7 @@ public sealed class UiDrawer
         var rect = item.Rect;
         if (image.PreserveAspect && image.Sprite is { PixelWidth: > 0, PixelHeight: > 0 } ps)
             rect = FitAspect(rect, (float)ps.PixelWidth / ps.PixelHeight);
-        var fill = image.FillPolygon();
+        var fill = image.FillPolygon(_fill) ? _fill : null;
         if (fill is { Count: 0 }) return;
 
         if (image.Sprite is null)
@@ -126,8 +127,9 @@ public sealed class UiDrawer
     {
         _points.Clear();
         _uv.Clear();
-        foreach (var p in fill)
+        for (var i = 0; i < fill.Count; i++)
         {
+            var p = fill[i];
             _points.Add(Vector2.Transform(rect.Min + p * rect.Size, toScreen));
             _uv.Add(new Vector2(p.X, 1f - p.Y));
         }

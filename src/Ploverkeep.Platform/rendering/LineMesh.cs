@@ -123,12 +123,17 @@ public static class LineMesh
         Ring(pts[^1], hin, hout, nr, MathF.PI, step, 1f, 0f, triangles);
     }
 
+    // The cleaned points of the line being built, kept per thread so building makes no garbage.
+    [ThreadStatic] private static List<Vector2>? _cleaned;
+
     private static List<Vector2> Clean(IReadOnlyList<Vector2> points, float h)
     {
-        var pts = new List<Vector2>(points.Count);
+        var pts = _cleaned ??= new List<Vector2>();
+        pts.Clear();
         var eps = h * 1e-4f;
-        foreach (var p in points)
+        for (var i = 0; i < points.Count; i++)
         {
+            var p = points[i];
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
             if (pts.Count == 0 || Vector2.DistanceSquared(pts[^1], p) > eps * eps) pts.Add(p);
         }

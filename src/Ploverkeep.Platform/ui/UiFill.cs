@@ -11,8 +11,16 @@ public static class UiFill
     /// </summary>
     public static List<Vector2> Polygon(FillMethod method, float amount, bool fromEnd, bool clockwise)
     {
-        amount = float.IsFinite(amount) ? Math.Clamp(amount, 0f, 1f) : 0f;
         var poly = new List<Vector2>();
+        Polygon(method, amount, fromEnd, clockwise, poly);
+        return poly;
+    }
+
+    /// <summary>The same polygon written into <paramref name="poly"/> (cleared first), for drawing each frame without garbage.</summary>
+    public static List<Vector2> Polygon(FillMethod method, float amount, bool fromEnd, bool clockwise, List<Vector2> poly)
+    {
+        amount = float.IsFinite(amount) ? Math.Clamp(amount, 0f, 1f) : 0f;
+        poly.Clear();
         if (amount <= 0f) return poly;
         switch (method)
         {
@@ -34,10 +42,9 @@ public static class UiFill
                 poly.Add(center);
                 var sweep = amount * 360f;
                 // Angles measured from the top, in the sweep's direction; corners of the square lie at 45 + 90k.
-                var angles = new List<float> { 0f };
-                for (var a = 45f; a < sweep; a += 90f) angles.Add(a);
-                angles.Add(sweep);
-                foreach (var a in angles) poly.Add(center + BorderPoint(a, clockwise));
+                poly.Add(center + BorderPoint(0f, clockwise));
+                for (var a = 45f; a < sweep; a += 90f) poly.Add(center + BorderPoint(a, clockwise));
+                poly.Add(center + BorderPoint(sweep, clockwise));
                 return poly;
             }
             default:

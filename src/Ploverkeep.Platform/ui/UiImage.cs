@@ -39,4 +39,12 @@ public sealed class UiImage : Objects.Component
     /// </summary>
     public IReadOnlyList<System.Numerics.Vector2>? FillPolygon() =>
         FillMethod == FillMethod.None || _fill >= 1f ? null : UiFill.Polygon(FillMethod, _fill, FillFromEnd, FillClockwise);
+
+    /// <summary><see cref="FillPolygon()"/> written into <paramref name="into"/>; false (and nothing written) when the image shows whole.</summary>
+    public bool FillPolygon(List<System.Numerics.Vector2> into)
+    {
+        if (FillMethod == FillMethod.None || _fill >= 1f) return false;
+        UiFill.Polygon(FillMethod, _fill, FillFromEnd, FillClockwise, into);
+        return true;
+    }
 }

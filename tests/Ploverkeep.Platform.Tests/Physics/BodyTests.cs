@@ -6,6 +6,31 @@ namespace Ploverkeep.Platform.Tests.Physics;
 
 public class BodyTests
 {
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fast_ball_is_stopped_by_a_thin_held_wall_unless_the_wall_sits_out_continuous_collision(bool wallIgnores, bool stopped)
+    {
+        // A wall 0.1 thick held static, and a small ball crossing 0.8 a step: only the time-of-impact
+        // pass can stop it. The switch is set before the wall's body exists, as a template sets it.
+        using var host = PhysicsScene.NewHost();
+        Body ball = null!;
+        host.Build(s =>
+        {
+            var wall = s.CreateObject("wall");
+            wall.Transform.LocalPosition = new Vector3(2, 0, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector2(0.1f, 4);
+            var body = wall.AddComponent<Body>();
+            body.BodyType = BodyType.Static;
+            body.IgnoreContinuousCollision = wallIgnores;
+            ball = PhysicsScene.Ball(s, Vector2.Zero, radius: 0.05f);
+            ball.GravityScale = 0;
+            ball.Velocity = new Vector2(40, 0);
+        });
+        host.StepSeconds(0.5f);
+        Assert.Equal(stopped, ball.Position.X < 2f);
+    }
+
     [Fact]
     public void A_body_added_to_an_object_with_colliders_takes_them_and_the_object_falls_onto_the_ground()
     {
