@@ -1,7 +1,7 @@
 using ArtBaker;
 
 // Bakes every sprite of the game from vector sources written here, the pet skeleton and its check renders.
-// Usage: dotnet run --project tools/ArtBaker [-- only-group ...]   (groups: pet, rig, props, tiles, bg, ui)
+// Usage: dotnet run --project tools/ArtBaker [-- only-group ...]   (groups: pet, rig, props, tiles, bg, ui, ads)
 string root = FindRepoRoot();
 string content = Path.Combine(root, "content");
 var baker = new Baker(content);
@@ -39,6 +39,7 @@ if (Want("props")) PropArt.BakeAll(baker);
 if (Want("tiles")) TileArt.BakeAll(baker);
 if (Want("bg")) BackgroundArt.BakeAll(baker);
 if (Want("ui")) { UiArt.BakeAll(baker); IconArt.BakeAll(baker); LogoArt.BakeAll(baker); }
+if (Want("ads")) AdArt.BakeAll(baker);
 if (Want("rig"))
 {
     string json = PetRig.Write(content);

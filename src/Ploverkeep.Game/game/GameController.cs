@@ -391,11 +391,16 @@ public sealed class GameController : Component
     /// <summary>The hint button: a rewarded video for the hint (reward 2).</summary>
     public void OnButtonHint() => PluginController.Instance?.XemVideo(2);
 
-    /// <summary>The hint reward: shows the level's hint line, unless the survival check has begun or there is none.</summary>
+    /// <summary>
+    /// The hint reward: shows the level's hint line while the player's line has not been released
+    /// (the survival check alone is off for half a second after a release and again after a win).
+    /// Nothing when the level has no hint line.
+    /// </summary>
     public void ShowHint()
     {
         var level = currentLevelController;
-        if (level is null || level.checkingSurvival || level.LineHint is null) return;
+        if (level is null || level.IsDestroyed || level.checkingSurvival || level.complete || level.LineHint is null) return;
+        if (drawTool?.drawedLine is not null) return;
         level.LineHint.SceneObject.SetActive(true);
     }
 }

@@ -45,6 +45,10 @@ public static class ProgressKeys
     public const string TimeWatchAds = "time_watchads";
     public const int DefaultTimeWatchAds = 45;
 
+    /// <summary>Integer: the settings' analytics switch; 1 writes events to the event log, 0 does not.</summary>
+    public const string Analytics = "Analytics";
+    public const int DefaultAnalytics = 1;
+
     /// <summary>Text: the level designer's name in the editor; empty means not yet given.</summary>
     public const string UserName = "UserName";
     public const string DefaultUserName = "";

@@ -40,8 +40,11 @@ public static class GameScene
         var game = controllers.AddComponent<GameController>();
         controllers.AddComponent<BackNavigation>();
         SoundBuilder.Build(scene, controllers);
-        controllers.AddComponent<PluginController>();
+        var ads = controllers.AddComponent<PluginController>();
         controllers.AddComponent<AnalyticsController>();
+        controllers.AddComponent<AttributionTracker>();
+        controllers.AddComponent<RemoteConfigController>();
+        controllers.AddComponent<NotificationController>();
 
         // The world: camera and meadow, the level parent (a placeholder until the first load retires it), the pen, the draw tool.
         var camera = BackdropBuilder.Build(scene, kit);
@@ -74,6 +77,7 @@ public static class GameScene
         game.popupSetting = PopupSettingBuilder.Build(kit, popups.Transform);
         game.popupSkip = kit.Panel("PopupSkipLevel", popups.Transform, active: false).AddComponent<PopupSkipLevel>();
         game.toast = ToastBuilder.Build(kit, ui);
+        ads.Che = AdCoverBuilder.Build(kit, ui);
 
         game.drawTool = draw;
         game.levelParent = levelParent.Transform;

@@ -10,15 +10,15 @@ namespace Ploverkeep.Game.Scenes;
 /// <summary>Builds the settings popup.</summary>
 internal static class PopupSettingBuilder
 {
-    /// <summary>The settings popup: sound and vibration switches, a close button, opening and closing with a scale-and-fade.</summary>
+    /// <summary>The settings popup: sound, vibration and analytics switches, a close button, opening and closing with a scale-and-fade.</summary>
     public static PopupSetting Build(UiKit kit, Transform parent)
     {
         var root = kit.Panel("PopupSetting", parent, active: false);
         var t = root.Transform;
         kit.Veil("Veil", t, 0.5f);
-        kit.PanelImage("Panel", t, new Vector2(0, 10), new Vector2(800, 560));
-        kit.Ribbon("Title", t, new Vector2(0, 290), new Vector2(640, 150), "SETTINGS", 70);
-        kit.RoundButton("CloseButton", t, Centre, new Vector2(355, 265), 120, "Sprites/UI/icon_close",
+        kit.PanelImage("Panel", t, new Vector2(0, -10), new Vector2(800, 760));
+        kit.Ribbon("Title", t, new Vector2(0, 370), new Vector2(640, 150), "SETTINGS", 70);
+        kit.RoundButton("CloseButton", t, Centre, new Vector2(355, 345), 120, "Sprites/UI/icon_close",
             () => GameController.Instance?.popupSetting?.HideFx());
 
         var toggleOff = kit.Sprite("Sprites/UI/toggle_off");
@@ -35,12 +35,15 @@ internal static class PopupSettingBuilder
             var on = kit.Image("On", toggle.Transform, Centre, Vector2.Zero, new Vector2(211, 114), toggleOn, raycast: true);
             return [off.SceneObject, on.SceneObject];
         }
-        var sound = Row("Sound", 115, "Sprites/UI/icon_music", "Sound", () => GameController.Instance?.popupSetting?.OnButtonSound());
-        var haptic = Row("Vibration", -95, "Sprites/UI/icon_vibration", "Vibration", () => GameController.Instance?.popupSetting?.OnButtonHaptic());
+        var sound = Row("Sound", 190, "Sprites/UI/icon_music", "Sound", () => GameController.Instance?.popupSetting?.OnButtonSound());
+        var haptic = Row("Vibration", -10, "Sprites/UI/icon_vibration", "Vibration", () => GameController.Instance?.popupSetting?.OnButtonHaptic());
+
+        var analytics = Row("Analytics", -210, "Sprites/UI/icon_analytics", "Analytics", () => GameController.Instance?.popupSetting?.OnButtonAnalytics());
 
         var popup = root.AddComponent<PopupSetting>();
         popup.btnSoundStatus = sound;
         popup.btnHapticStatus = haptic;
+        popup.btnAnalyticsStatus = analytics;
         popup.AnimShowHide = root.AddComponent<UiOpenCloseAnimation>();
         return popup;
     }

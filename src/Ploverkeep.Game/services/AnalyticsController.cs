@@ -1,10 +1,13 @@
+using Ploverkeep.Game.Game;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Game.Services;
 
 /// <summary>
-/// The single point where analytics events are logged. No analytics service is linked into the
-/// game: each event becomes a debug line in the platform log. The last one created stays registered.
+/// The single point where analytics events are logged. Each event goes to the scene's event log
+/// (<see cref="IEventLog"/>: on desktop a file in the data folder that <c>ploverkeep stats</c> reads)
+/// unless the player has switched analytics off in the settings. The last one created stays registered.
 /// </summary>
 public sealed class AnalyticsController : Component
 {
@@ -21,12 +24,24 @@ public sealed class AnalyticsController : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Events logged so far, oldest first.</summary>
+    /// <summary>Events logged so far in this run, oldest first.</summary>
     public List<string> Logged { get; } = new();
+
+    /// <summary>Whether events are written to the event log (the settings' analytics switch).</summary>
+    public bool Enabled => Scene.Store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1;
+
+    /// <summary>Turns writing events on or off and stores the choice.</summary>
+    public void SetEnabled(bool on) => Scene.Store.SetInt(ProgressKeys.Analytics, on ? 1 : 0);
 
     public void LogEvent(string eventName)
     {
         Logged.Add(eventName);
         Scene.Log.Info("analytics: " + eventName);
+        if (!Enabled) return;
+        try { Scene.Services.Get<IEventLog>()?.Append(eventName); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Scene.Log.Warn($"analytics: the event log could not be written: {e.Message}");
+        }
     }
 }

@@ -1,20 +1,28 @@
 using Ploverkeep.Game.Game;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Game.Services;
 
 /// <summary>
-/// The ads controller: interstitial offers under a time-based pacing gate, and rewarded videos by
-/// reward ID (0 double coins, 1 skip the level, 2 show the hint). No ad network is attached yet, so
-/// no interstitial and no rewarded video is ever loaded: an offer still closes the pacing gate and
-/// shows nothing, and a rewarded request closes the gate, notes its reward ID and grants nothing.
-/// The first one in a scene stays registered.
+/// The ads controller: a banner for as long as the game runs, interstitial offers under a pacing
+/// gate in game time, and rewarded videos by reward ID (0 double coins, 1 skip the level, 2 show the
+/// hint). It talks to the scene's ad network (<see cref="IAdNetwork"/>); with none, or with the ad
+/// settings malformed, nothing is ever loaded: an offer still closes the gate and a rewarded request
+/// grants nothing. The first one in a scene stays registered.
 /// </summary>
 public sealed class PluginController : Component
 {
     /// <summary>No rewarded video in progress.</summary>
     public const int NoReward = -1;
+    public const int RewardDoubleCoins = 0;
+    public const int RewardSkipLevel = 1;
+    public const int RewardHint = 2;
+    /// <summary>The user identifier handed to the ad network.</summary>
+    public const string UserId = "USER_ID";
+    /// <summary>Longest wait between two failed loads, as a power of two (2^6 = 64 s).</summary>
+    public const int MaxBackOffPower = 6;
 
     public static PluginController? Instance
     {
@@ -32,8 +40,30 @@ public sealed class PluginController : Component
     [NotSaved] public int video = NoReward;
     /// <summary>The ad cover, shown while an ad is on screen.</summary>
     public SceneObject? Che;
-    /// <summary>Seconds between interstitial offers; set by the remote configuration.</summary>
-    [NotSaved] public int time_watchads;
+    [NotSaved] public string bannerAdUnitId = AccountSettings.HouseBannerUnit;
+    [NotSaved] public string adUnitId = AccountSettings.HouseInterstitialUnit;
+    /// <summary>Consecutive failed interstitial loads.</summary>
+    [NotSaved] public int retryAttempt;
+    [NotSaved] public string adUnitIdReward = AccountSettings.HouseRewardedUnit;
+    /// <summary>Consecutive failed rewarded loads.</summary>
+    [NotSaved] public int retryAttemptReward;
+
+    private int _timeWatchAds;
+
+    /// <summary>
+    /// Seconds of game time between interstitial offers; set by the remote configuration. Written and
+    /// read whole, so a write from another thread is never seen half done.
+    /// </summary>
+    public int time_watchads
+    {
+        get => Volatile.Read(ref _timeWatchAds);
+        set => Volatile.Write(ref _timeWatchAds, value);
+    }
+
+    private IAdNetwork? _network;
+
+    /// <summary>The ad network in use, or null when ads are not available.</summary>
+    public IAdNetwork? Network => _network;
 
     protected override void OnCreate()
     {
@@ -45,11 +75,56 @@ public sealed class PluginController : Component
     protected override void OnDestroyed()
     {
         if (Instance == this) Instance = null;
+        if (_network is not null) _network.Event -= OnAdEvent;
     }
 
-    /// <summary>The pacing clock: the gate reopens <see cref="time_watchads"/> seconds of game time after it closed.</summary>
+    /// <summary>The start-up sequence: the network initialised, the banner up, both ads loading.</summary>
+    protected override void OnStart()
+    {
+        if (Instance != this) return;
+        var settings = Scene.Services.Get<AccountSettings>() ?? new AccountSettings();
+        _network = Scene.Services.Get<IAdNetwork>();
+        if (_network is null) return;
+        if (!settings.AdsConfigured)
+        {
+            Scene.Log.Warn("ads: the ad settings are malformed; ads are off for this run.");
+            _network = null;
+            return;
+        }
+        bannerAdUnitId = settings.BannerUnitId;
+        adUnitId = settings.InterstitialUnitId;
+        adUnitIdReward = settings.RewardedUnitId;
+
+        _network.Initialised += () => { };
+        _network.SetSdkKey(settings.AdSdkKey);
+        _network.SetUserId(UserId);
+        _network.Initialise();
+        _network.Event += OnAdEvent;
+        InitializeBannerAds();
+        InitializeInterstitialAds();
+        InitializeRewardedAds();
+        _network.ShowBanner(bannerAdUnitId);
+    }
+
+    public void InitializeBannerAds()
+    {
+        _network?.CreateBanner(bannerAdUnitId);
+        _network?.SetBannerExtraParameter(bannerAdUnitId, "adaptive_banner", "true");
+    }
+
+    public void InitializeInterstitialAds() => LoadInterstitial();
+
+    public void InitializeRewardedAds() => LoadRewardedAd();
+
+    public void LoadInterstitial() => _network?.LoadInterstitial(adUnitId);
+
+    public void LoadRewardedAd() => _network?.LoadRewarded(adUnitIdReward);
+
+    /// <summary>The network's events are raised here, on the main thread; then the pacing clock.</summary>
     protected override void OnUpdate()
     {
+        _network?.Poll(Time.UnscaledDeltaTime);
+
         if (HaveShowInter) return;
         TimePush += Time.DeltaTime;
         if (TimePush >= time_watchads)
@@ -57,6 +132,13 @@ public sealed class PluginController : Component
             HaveShowInter = true;
             TimePush = 0;
         }
+    }
+
+    /// <summary>The app in front again runs the game; behind another window, or an ad, it stands still.</summary>
+    protected override void OnAppFocus(bool focused)
+    {
+        if (Instance != this) return;
+        Time.TimeScale = focused ? 1f : 0f;
     }
 
     /// <summary>
@@ -68,7 +150,11 @@ public sealed class PluginController : Component
         if (CheckRemoveAds != 0 || !HaveShowInter) return;
         Scene.Log.Info("Show Inter Ads");
         HaveShowInter = false;
-        // With no ad network attached no interstitial is ever loaded, so nothing shows.
+        if (_network is null || !_network.IsInterstitialReady(adUnitId)) return;
+        Che?.SetActive(true);
+        _network.ShowInterstitial(adUnitId);
+        AnalyticsController.Instance?.LogEvent("watch_ads_interstitial");
+        AttributionTracker.Instance?.TrackOpenInter();
     }
 
     /// <summary>
@@ -79,16 +165,77 @@ public sealed class PluginController : Component
     {
         video = ID;
         HaveShowInter = false;
-        if (!CheckHaveRewardAds()) Scene.Log.Info($"ads: no rewarded video available for reward {ID}");
+        if (!CheckHaveRewardAds())
+        {
+            Scene.Log.Info($"ads: no rewarded video ready for reward {ID}");
+            return;
+        }
+        Che?.SetActive(true);
+        _network!.ShowRewarded(adUnitIdReward);
+        AttributionTracker.Instance?.TrackOpenReward();
     }
 
-    /// <summary>Whether a rewarded video is loaded and ready (never, with no ad network attached).</summary>
-    public bool CheckHaveRewardAds() => false;
+    /// <summary>Whether a rewarded video is loaded and ready.</summary>
+    public bool CheckHaveRewardAds() => _network is not null && _network.IsRewardedReady(adUnitIdReward);
 
     /// <summary>Switches interstitials off for good and stores it.</summary>
     public void RemoveAds()
     {
         CheckRemoveAds = 1;
         Scene.Store.SetInt(ProgressKeys.RemoveAds, 1);
+    }
+
+    /// <summary>Seconds before the next load after <paramref name="failures"/> failures in a row: 2, 4 ... 64.</summary>
+    public static float BackOffSeconds(int failures) => MathF.Pow(2, Math.Min(MaxBackOffPower, failures));
+
+    private void OnAdEvent(AdEvent e)
+    {
+        if (IsDestroyed) return;
+        switch (e.Format, e.Kind)
+        {
+            case (AdFormat.Interstitial, AdEventKind.Loaded): retryAttempt = 0; break;
+            case (AdFormat.Interstitial, AdEventKind.LoadFailed):
+                retryAttempt++;
+                Invoke(LoadInterstitial, BackOffSeconds(retryAttempt));
+                break;
+            case (AdFormat.Interstitial, AdEventKind.Clicked): HideCover(); break;
+            case (AdFormat.Interstitial, AdEventKind.Hidden or AdEventKind.DisplayFailed):
+                LoadInterstitial();
+                HideCover();
+                break;
+            case (AdFormat.Rewarded, AdEventKind.Loaded): retryAttemptReward = 0; break;
+            case (AdFormat.Rewarded, AdEventKind.LoadFailed):
+                retryAttemptReward++;
+                Invoke(LoadRewardedAd, BackOffSeconds(retryAttemptReward));
+                break;
+            case (AdFormat.Rewarded, AdEventKind.Hidden or AdEventKind.DisplayFailed):
+                LoadRewardedAd();
+                HideCover();
+                break;
+            case (AdFormat.Rewarded, AdEventKind.RewardReceived): OnRewardReceived(); break;
+        }
+    }
+
+    private void HideCover() => Che?.SetActive(false);
+
+    /// <summary>A rewarded video was watched to its end: the reward of the request in progress is granted.</summary>
+    public void OnRewardReceived()
+    {
+        if (video == NoReward) return;
+        HideCover();
+        var game = GameController.Instance;
+        switch (video)
+        {
+            case RewardDoubleCoins: game?.popupComplete?.GetX2Reward(); break;
+            case RewardSkipLevel: GrantSkip(game); break;
+            case RewardHint: game?.ShowHint(); break;
+        }
+        video = NoReward;
+    }
+
+    private static void GrantSkip(GameController? game)
+    {
+        // The skip-level offer has no reward step yet.
+        _ = game;
     }
 }

@@ -17,6 +17,8 @@ public sealed class PopupSetting : Component
     public SceneObject?[] btnSoundStatus = new SceneObject?[2];
     /// <summary>Vibration switch looks: element 0 off, element 1 on.</summary>
     public SceneObject?[] btnHapticStatus = new SceneObject?[2];
+    /// <summary>Analytics switch looks: element 0 off, element 1 on.</summary>
+    public SceneObject?[] btnAnalyticsStatus = new SceneObject?[2];
     /// <summary>The popup's open and close animation.</summary>
     public UiOpenCloseAnimation? AnimShowHide;
     /// <summary>Whether the draw tool was active when the popup opened.</summary>
@@ -29,6 +31,7 @@ public sealed class PopupSetting : Component
     {
         SetLook(btnSoundStatus, Store.GetInt(ProgressKeys.Music, ProgressKeys.DefaultMusic) == 1);
         SetLook(btnHapticStatus, Store.GetInt(ProgressKeys.Haptic, ProgressKeys.DefaultHaptic) == 1);
+        SetLook(btnAnalyticsStatus, Store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1);
     }
 
     /// <summary>Opens the popup; <paramref name="draw"/> is the draw tool's active flag at this moment.</summary>
@@ -72,6 +75,15 @@ public sealed class PopupSetting : Component
         Store.SetInt(ProgressKeys.Haptic, wasOn ? 0 : 1);
         SetLook(btnHapticStatus, !wasOn);
         if (SoundManager.Instance is { } sound) sound.haptic = !wasOn;
+    }
+
+    /// <summary>The analytics switch: a click, then events are written to the event log or not, stored at once.</summary>
+    public void OnButtonAnalytics()
+    {
+        Click();
+        var wasOn = Store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1;
+        Store.SetInt(ProgressKeys.Analytics, wasOn ? 0 : 1);
+        SetLook(btnAnalyticsStatus, !wasOn);
     }
 
     private static void Click()

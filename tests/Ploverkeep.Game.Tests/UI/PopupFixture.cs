@@ -18,22 +18,22 @@ namespace Ploverkeep.Game.Tests.UI;
 /// </summary>
 public sealed class PopupFixture : IDisposable
 {
-    public PopupFixture(int level, IKeyValueStore? store = null, string? contentRoot = null)
+    public PopupFixture(int level, IKeyValueStore? store = null, string? contentRoot = null, Action<ServiceRegistry>? services = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Store.SetInt(ProgressKeys.CurrentLevel, level);
         Host = new GameHost(new SceneOptions
         {
-            Store = Store, ContentRoot = contentRoot ?? PopupContent.Root, AudioBackend = Audio, Seed = 3, RethrowExceptions = true,
+            Store = Store, ContentRoot = contentRoot ?? PopupContent.Root, AudioBackend = Audio, Seed = 3, RethrowExceptions = true, Log = Log,
         });
         Host.Scene.Services.Set<IVibration>(Vibration);
+        services?.Invoke(Host.Scene.Services);
         GameScene.Build(Host.Scene);
         Host.Step(2); // launch into the stored level, then the level's own start
-        // The pacing interval the remote configuration applies at start from its stored default.
-        Ads.time_watchads = ProgressKeys.DefaultTimeWatchAds;
     }
 
     public GameHost Host { get; }
+    public Log Log { get; } = new();
     public IKeyValueStore Store { get; }
     public RecordingAudio Audio { get; } = new();
     public FakeVibration Vibration { get; } = new();

@@ -1,0 +1,8 @@
+namespace Ploverkeep.Platform.Services;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+}

@@ -1,0 +1,99 @@
+using System.Text.Json;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Store;
+
+namespace Ploverkeep.Platform.Services;
+
+/// <summary>
+/// The local notification service on desktop: pending reminders are kept in the progress store (so
+/// they survive a quit) and, where the session offers it, handed to the desktop for delivery at their
+/// time. Where it cannot, they are kept all the same and the log says so once. A damaged record is
+/// skipped.
+/// </summary>
+public sealed class StoredNotifications : ILocalNotifications
+{
+    /// <summary>Store key of the pending reminders (a JSON list).</summary>
+    public const string StoreKey = "PendingReminders";
+
+    private readonly IKeyValueStore _store;
+    private readonly IReminderDelivery? _delivery;
+    private readonly ILog _log;
+    private readonly HashSet<string> _channels = new(StringComparer.Ordinal);
+    private bool _saidUndeliverable;
+
+    public StoredNotifications(IKeyValueStore store, IReminderDelivery? delivery, ILog log)
+    {
+        _store = store;
+        _delivery = delivery;
+        _log = log;
+    }
+
+    /// <summary>One kept reminder: what it says, when, on which channel, and the desktop's handle for it.</summary>
+    public sealed record Record(int Id, string Channel, string Title, string Text, DateTime FireTime, string? Handle);
+
+    public IReadOnlyList<LocalNotification> Pending =>
+        ReadRecords(_store).OrderBy(r => r.FireTime).Select(r => new LocalNotification(r.Title, r.Text, r.FireTime)).ToList();
+
+    public void RegisterChannel(NotificationChannel channel) => _channels.Add(channel.Id);
+
+    public void CancelAllNotifications()
+    {
+        foreach (var r in ReadRecords(_store))
+        {
+            if (r.Handle is null || _delivery is null) continue;
+            try { _delivery.Cancel(r.Handle); }
+            catch (Exception e) { _log.Warn($"notifications: a reminder could not be withdrawn from the desktop: {e.Message}"); }
+        }
+        _store.SetString(StoreKey, "[]");
+    }
+
+    public int SendNotification(LocalNotification notification, string channelId)
+    {
+        if (!_channels.Contains(channelId)) _log.Warn($"notifications: channel '{channelId}' was not registered; the reminder is kept all the same.");
+        var records = ReadRecords(_store);
+        var id = records.Count == 0 ? 1 : records.Max(r => r.Id) + 1;
+        string? handle = null;
+        if (_delivery is { Available: true })
+        {
+            try { handle = _delivery.Schedule(notification, id); }
+            catch (Exception e) { _log.Warn($"notifications: the desktop did not take a reminder: {e.Message}"); }
+        }
+        else if (!_saidUndeliverable)
+        {
+            _saidUndeliverable = true;
+            _log.Info("notifications: this session offers no way to deliver reminders later; they are kept in the progress store (see ploverkeep --notifications).");
+        }
+        records.Add(new Record(id, channelId, notification.Title, notification.Text, notification.FireTime, handle));
+        _store.SetString(StoreKey, JsonSerializer.Serialize(records));
+        return id;
+    }
+
+    /// <summary>The kept reminders; a damaged list or record is skipped.</summary>
+    public static List<Record> ReadRecords(IKeyValueStore store)
+    {
+        var text = store.GetString(StoreKey, "[]");
+        var list = new List<Record>();
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) return list;
+            foreach (var e in doc.RootElement.EnumerateArray())
+            {
+                try
+                {
+                    var r = e.Deserialize<Record>();
+                    if (r is { Title: not null, Text: not null, Channel: not null } && r.FireTime != default) list.Add(r);
+                }
+                catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+                {
+                    // skipped
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // The whole list is unreadable: nothing is pending.
+        }
+        return list;
+    }
+}

@@ -1,0 +1,102 @@
+using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Tests.UI;
+using Ploverkeep.Platform.Services;
+
+namespace Ploverkeep.Game.Tests.Services;
+
+public sealed class AnalyticsEventTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ploverkeep-events-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private PopupFixture Open(int level, ScriptedAdNetwork? ads = null) => new(level, services: s =>
+    {
+        s.Set<IEventLog>(new EventLogFile(_dir));
+        if (ads is not null) s.Set<IAdNetwork>(ads);
+    });
+
+    private string[] Logged() => EventLogFile.Read(_dir, out _).Select(e => e.Name).ToArray();
+
+    [Fact]
+    public void Starts_retries_steps_back_wins_and_losses_are_written_to_the_event_log_in_order()
+    {
+        using (var f = Open(PopupContent.LosingLevel))
+        {
+            Assert.True(f.Lose());
+            f.Seconds(0.5f);
+            f.Tap(f.GameOver.btn!); // a retry starts the same level again
+            f.Game.currentLevel = 5;
+            f.Game.LoadPreviousLevel();
+        }
+        using (var g = Open(PopupContent.WinningLevel))
+        {
+            Assert.True(g.Win(0));
+        }
+
+        Assert.Equal(
+            ["start_level_60", "lose_level_60", "start_level_60", "Level_4", "start_level_4", "start_level_70", "win_level_70"],
+            Logged());
+    }
+
+    [Fact]
+    public void The_settings_switch_turns_the_event_log_off_and_on_again()
+    {
+        using var f = Open(PopupContent.WinningLevel);
+        f.Game.OnButtonSetting();
+        f.Seconds(0.6f);
+        var row = f.Scene.Find("PopupSetting")!.Transform.Find("Analytics")!.SceneObject;
+        Assert.True(row.Transform.Find("Switch")!.Find("On")!.SceneObject.ActiveSelf);
+
+        f.Tap(row.Transform.Find("Switch")!.SceneObject);
+        Assert.Equal(0, f.Store.GetInt(ProgressKeys.Analytics, 1));
+        f.Game.popupSetting!.Hide();
+        Assert.True(f.Win(0));
+        Assert.DoesNotContain("win_level_70", Logged());
+
+        f.Game.popupSetting.Show(false);
+        f.Seconds(0.6f);
+        f.Tap(row.Transform.Find("Switch")!.SceneObject);
+        f.Game.ReloadLevel();
+        Assert.Equal("start_level_70", Logged()[^1]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nothing_ready_means_no_interstitial_or_rewarded_events(bool rewarded)
+    {
+        var ads = new ScriptedAdNetwork();
+        ads.Fill[rewarded ? AdFormat.Rewarded : AdFormat.Interstitial] = false;
+        var attribution = new RecordingAttribution();
+        using var f = AdsFixture.Open(PopupContent.LosingLevel, ads, attribution);
+        if (rewarded) f.Game.OnButtonHint();
+        else f.Game.ReloadLevel();
+
+        Assert.Empty(attribution.Sent);
+        Assert.DoesNotContain("watch_ads_interstitial", Ploverkeep.Game.Services.AnalyticsController.Instance!.Logged);
+        Assert.Empty(ads.Shown);
+    }
+
+    [Fact]
+    public void A_damaged_event_log_is_read_past_its_broken_lines()
+    {
+        File.WriteAllText(Path.Combine(_dir, EventLogFile.FileName),
+            "2026-12-24T07:00:00.0000000+00:00\tstart_level_1\n garbage \n\t\nnot-a-time\twin_level_1\n2026-12-24T07:00:05.0000000+00:00\twin_level_1\n");
+        var events = EventLogFile.Read(_dir, out var skipped);
+        Assert.Equal(["start_level_1", "win_level_1"], events.Select(e => e.Name));
+        Assert.Equal(3, skipped);
+    }
+
+    [Fact]
+    public void The_event_log_rotates_at_its_cap_and_keeps_the_newest_events()
+    {
+        var log = new EventLogFile(_dir, maxBytes: 1000);
+        for (var i = 0; i < 100; i++) log.Append("start_level_" + i);
+        var events = EventLogFile.Read(_dir, out _);
+        Assert.Equal("start_level_99", events[^1].Name);
+        Assert.True(new FileInfo(log.FilePath).Length <= 1000);
+        Assert.True(events.Count is > 10 and < 100);
+        Assert.Equal(events.Select(e => e.Name).OrderBy(n => int.Parse(n[12..])), events.Select(e => e.Name));
+    }
+}
