@@ -85,12 +85,24 @@ public sealed class GameController : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Pet skins there are; skin numbers run from 0 to one less.</summary>
+    public const int SkinCount = 7;
+
     /// <summary>Start-up: skin, owned skins, skin sprites and coins from the progress store.</summary>
     protected override void OnStart()
     {
-        currentSkin = Store.GetInt(ProgressKeys.Skin, ProgressKeys.DefaultSkin);
         unlockedSkins.Clear();
-        unlockedSkins.AddRange(ProgressKeys.ParseSkinList(Store.GetString(ProgressKeys.UnlockedSkins, ProgressKeys.DefaultUnlockedSkins)));
+        foreach (var skin in ProgressKeys.ParseSkinList(Store.GetString(ProgressKeys.UnlockedSkins, ProgressKeys.DefaultUnlockedSkins)))
+        {
+            if (skin < SkinCount) unlockedSkins.Add(skin);
+            else Scene.Log.Warn($"The stored owned skins name skin {skin}, which does not exist; it is left out");
+        }
+        currentSkin = Store.GetInt(ProgressKeys.Skin, ProgressKeys.DefaultSkin);
+        if (currentSkin is < 0 or >= SkinCount)
+        {
+            Scene.Log.Warn($"The stored skin {currentSkin} does not exist; the first skin is worn instead");
+            currentSkin = ProgressKeys.DefaultSkin;
+        }
         LoadSkin();
         totalCoin = Store.GetInt(ProgressKeys.Coin, ProgressKeys.DefaultCoin);
         SetCoinLabels();
@@ -250,10 +262,30 @@ public sealed class GameController : Component
         PenTutorial?.SetActive(false);
         AnimClock?.SetBool("Rung", false);
         // A level that isn't there yet, or one whose file is broken: the detail is in the log line above.
-        var exists = level >= 1 && Scene.Resources.Exists(LevelPathPrefix + level.ToString(CultureInfo.InvariantCulture));
+        var exists = LevelExists(level);
         toast?.Show(exists ? $"Level {level} could not be opened" : $"Level {level} is not available yet");
         LastScreen = 0;
-        HomeController.Instance?.OnButtonBackHome();
+        // A level beyond the last one lands on the level select, where every level there is can be picked.
+        if (exists) HomeController.Instance?.OnButtonBackHome();
+        else OpenLevelSelect();
+    }
+
+    /// <summary>Stops what belongs to the level left: a stroke in progress, the pen, drawing.</summary>
+    private void LeaveLevel()
+    {
+        drawTool?.DiscardStroke();
+        if (drawTool is not null) drawTool.active = false;
+        PenTutorial?.SetActive(false);
+        LastScreen = 0;
+    }
+
+    /// <summary>Shows the level select on its pack page in place of the game or home screen.</summary>
+    public void OpenLevelSelect()
+    {
+        var home = HomeController.Instance;
+        home?.ScreenGame?.SetActive(false);
+        home?.ScreenHome?.SetActive(false);
+        home?.ScreenLevel?.SetActive(true);
     }
 
     /// <summary>Retires the level in play: hidden now, destroyed at the start of the next frame.</summary>
@@ -268,11 +300,25 @@ public sealed class GameController : Component
 
     private void HideDrawnLine() => drawTool?.drawedLine?.SetActive(false);
 
-    /// <summary>Advances to the next level and stores it.</summary>
+    /// <summary>Whether a level template exists for <paramref name="level"/>.</summary>
+    public bool LevelExists(int level) =>
+        level >= 1 && Scene.Resources.Exists(LevelPathPrefix + level.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Advances to the next level and stores it. After the last level the player lands on the level select.</summary>
     public void LoadNextLevel()
     {
         retryCount = 0;
         HideDrawnLine();
+        if (!LevelExists(currentLevel + 1))
+        {
+            // The stored level stays the last one there is, so Play keeps working; every won level stays open in the level select.
+            Scene.Log.Info($"Level {currentLevel} is the last level there is");
+            RetireLevel();
+            LeaveLevel();
+            toast?.Show("You played every level! More are coming soon");
+            OpenLevelSelect();
+            return;
+        }
         RetireLevel();
         currentLevel += 1;
         Store.SetInt(ProgressKeys.CurrentLevel, currentLevel);
@@ -315,6 +361,10 @@ public sealed class GameController : Component
     /// <summary>The lose sequence; callers start it on this object.</summary>
     public IEnumerator ShowPopupGameOver()
     {
+        // One loss per attempt: a second pet dying in the same level starts no second sequence.
+        var attempt = currentLevelController;
+        if (attempt is not null && attempt == _lostAttempt) yield break;
+        _lostAttempt = attempt;
         Analytics("lose_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(1f);
         var screen = HomeController.Instance?.ScreenGame;
@@ -325,6 +375,8 @@ public sealed class GameController : Component
         if (retryCount > 2) popupSkip?.Show();
         else popupGameOver?.ShowFx();
     }
+
+    private LevelController? _lostAttempt;
 
     /// <summary>Starts the lose sequence on this object.</summary>
     public void GameOver() => StartCoroutine(ShowPopupGameOver());

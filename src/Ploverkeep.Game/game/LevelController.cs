@@ -85,6 +85,19 @@ public sealed class LevelController : Component
         checkingSurvival = false;
     }
 
+    /// <summary>
+    /// The level is left (back, home, the level select, a retry or the next level hides it): the clock
+    /// tick and the bee buzz it started stop with it.
+    /// </summary>
+    protected override void OnDisabled()
+    {
+        if (!checkingSurvival) return;
+        SoundManager.Instance?.StopTickLoop();
+        SoundManager.Instance?.StopBeeLoop();
+    }
+
+    protected override void OnDestroyed() => OnDisabled();
+
     private static SceneObject? Pen => GameController.Instance?.PenTutorial;
 
     /// <summary>Shows the hint line and sets the pen hopping along it.</summary>

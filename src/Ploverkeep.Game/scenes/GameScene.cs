@@ -57,8 +57,12 @@ public static class GameScene
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 0.5f;
         var ui = canvasObject.Transform;
+
+        var fitter = canvasObject.AddComponent<SafeAreaFitter>();
+        canvasObject.AddComponent<CanvasController>().canvases = [scaler];
 
         var screenGame = kit.Panel("ScreenGame", ui);
         HudBuilder.Build(kit, screenGame.Transform, game);
@@ -69,13 +73,18 @@ public static class GameScene
         home.ScreenGame = screenGame;
         home.ScreenHome = screenHome;
         home.ScreenLevel = screenLevel;
+        // The three screens keep clear of notches and system bars; the popups' veils cover the whole screen.
+        fitter.SafeAreaTransform = screenGame.GetComponent<RectTransform>();
+        canvasObject.AddComponent<SafeAreaFitter>().SafeAreaTransform = screenHome.GetComponent<RectTransform>();
+        canvasObject.AddComponent<SafeAreaFitter>().SafeAreaTransform = screenLevel.GetComponent<RectTransform>();
 
         var popups = kit.Panel("Popups", ui);
         game.popupComplete = PopupCompleteBuilder.Build(kit, popups.Transform);
         game.popupGameOver = PopupGameOverBuilder.Build(kit, popups.Transform);
-        game.popupSkins = kit.Panel("PopupSkins", popups.Transform, active: false).AddComponent<PopupSkins>();
+        game.popupSkins = PopupSkinsBuilder.Build(kit, popups.Transform);
+        game.popupSkins.ObjectHome = screenHome;
         game.popupSetting = PopupSettingBuilder.Build(kit, popups.Transform);
-        game.popupSkip = kit.Panel("PopupSkipLevel", popups.Transform, active: false).AddComponent<PopupSkipLevel>();
+        game.popupSkip = PopupSkipLevelBuilder.Build(kit, popups.Transform);
         game.toast = ToastBuilder.Build(kit, ui);
         ads.Che = AdCoverBuilder.Build(kit, ui);
 

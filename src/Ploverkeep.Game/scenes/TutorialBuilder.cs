@@ -1,10 +1,11 @@
 using System.Numerics;
+using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 
 namespace Ploverkeep.Game.Scenes;
 
-/// <summary>Builds the tutorial pen that shows the drawing gesture.</summary>
+/// <summary>Builds the tutorial pen that glides along the hint line, with the hand that holds it and draws small loops.</summary>
 internal static class TutorialBuilder
 {
     public static SceneObject Build(Scene scene, UiKit kit)
@@ -14,6 +15,17 @@ internal static class TutorialBuilder
         penRenderer.Sprite = kit.Sprite("Sprites/pen");
         penRenderer.SortingOrder = 50;
         pen.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+
+        // The hand moves round three points in the pen's own space: a press, a pull and back, as a drawing hand does.
+        var rig = scene.CreateObject("HandRig", pen.Transform);
+        var hand = scene.CreateObject("Hand", rig.Transform);
+        var handRenderer = hand.AddComponent<SpriteRenderer>();
+        handRenderer.Sprite = kit.Sprite("Sprites/hand");
+        handRenderer.SortingOrder = 51;
+        var tutorial = rig.AddComponent<Tutorial>();
+        tutorial.hand = hand;
+        tutorial.speed = 0.6f;
+        tutorial.points = [new Vector3(0.62f, 0.12f, 0), new Vector3(0.74f, 0.2f, 0), new Vector3(0.6f, 0.26f, 0)];
         return pen;
     }
 }

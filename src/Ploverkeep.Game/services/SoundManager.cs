@@ -92,12 +92,14 @@ public sealed class SoundManager : Component
     public void PlayDieSound() => PlaySingle(SfxDie);
     public void PlayCompleteSound() => PlaySingle(SfxComplete);
 
-    /// <summary>Changes the volume: the music follows at once, the tick loop at twice it; effects from the next one.</summary>
+    /// <summary>Changes the volume: the music and the bee buzz follow at once, the tick loop at twice it; effects from the next one.</summary>
     public void SetVolumeMusic(float v)
     {
         MusicVolume = v;
         if (SfxSource is not null) SfxSource.Volume = v;
         if (SfxTickLoop is not null) SfxTickLoop.Volume = 2 * v;
+        // The buzz follows too: with sound off every channel is silent at once.
+        if (SfxBeeLoop is not null) SfxBeeLoop.Volume = v;
     }
 
     /// <summary>(Re)starts the clock tick loop at twice the volume.</summary>

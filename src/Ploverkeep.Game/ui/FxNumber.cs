@@ -19,23 +19,30 @@ public sealed class FxNumber : Component
     /// <summary>End of the count.</summary>
     [NotSaved] public int ValueTo;
     /// <summary>Units per second, signed.</summary>
-    [NotSaved] public int Velocity;
+    [NotSaved] public float Velocity;
+    /// <summary>Seconds the count in progress lasts.</summary>
+    [NotSaved] public float Duration;
+    /// <summary>Seconds of the count in progress gone by.</summary>
+    [NotSaved] public float Elapsed;
 
     private Label? Label => GetComponent<Label>();
 
     /// <summary>
     /// Shows <paramref name="v1"/> at once and counts to <paramref name="v2"/> over <paramref name="Time"/>
-    /// whole seconds; a new count replaces one in progress. With <paramref name="Time"/> below 1 the
-    /// label shows <paramref name="v1"/> and no count runs.
+    /// whole seconds, landing on <paramref name="v2"/> when they are up; a new count replaces one in
+    /// progress. With <paramref name="Time"/> below 1 the label shows <paramref name="v1"/> and no count runs.
     /// </summary>
     public void SetValueFx(int v1, int v2, int Time)
     {
         if (Time >= 1)
         {
-            Velocity = (v2 - v1) / Time;
+            // In floating point: a difference smaller than the duration still moves, and every count ends on time.
+            Velocity = (v2 - v1) / (float)Time;
             ValueTo = v2;
         }
         else ValueTo = v1; // under a second there is no count: the label just shows v1
+        Duration = Math.Max(Time, 0);
+        Elapsed = 0;
         ValueFrom = v1;
         Value = v1;
         Show();
@@ -44,8 +51,10 @@ public sealed class FxNumber : Component
     protected override void OnUpdate()
     {
         if (ValueFrom == ValueTo) return;
-        Value += Time.DeltaTime * Velocity;
-        if ((ValueFrom < ValueTo && Value >= ValueTo) || (ValueFrom > ValueTo && Value <= ValueTo))
+        Elapsed += Time.DeltaTime;
+        // Measured from the start, so rounding over many frames cannot make the count end late.
+        Value = ValueFrom + Velocity * Elapsed;
+        if (Elapsed >= Duration - 1e-4f || (ValueFrom < ValueTo && Value >= ValueTo) || (ValueFrom > ValueTo && Value <= ValueTo))
         {
             Value = ValueTo;
             ValueFrom = ValueTo;

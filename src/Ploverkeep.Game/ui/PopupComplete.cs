@@ -100,10 +100,18 @@ public sealed class PopupComplete : Component
     /// <summary>Writes the level's best stars when this win beats them.</summary>
     private void RecordBestStars(int level, int stars)
     {
-        var key = ProgressKeys.LevelStar(level);
-        var best = Scene.Store.GetInt(key, ProgressKeys.DefaultLevelStar);
-        if (stars > best) Scene.Store.SetInt(key, stars);
-        // The level select keeps no star totals of its own yet, so there is nothing to keep in step.
+        var best = PopupLevel.BestStars(Scene.Store, level);
+        var select = PopupLevel.Instance;
+        if (stars > best)
+        {
+            Scene.Store.SetInt(ProgressKeys.LevelStar(level), stars);
+            if (select is not null)
+            {
+                select.AddStar(stars - best);
+                select.PackOf(level)?.AddStar(stars - best);
+            }
+        }
+        if (select is not null && Game is { LastScreen: 1 }) select.SetLevelDetail((level - 1) / PopupLevel.LevelsPerPack);
     }
 
     /// <summary>The opening: confetti, the title and buttons popping in, and the payout.</summary>
@@ -114,8 +122,8 @@ public sealed class PopupComplete : Component
             congratFX.SceneObject.SetActive(true);
             congratFX.Play();
         }
-        var tweens = Scene.Tweens;
-        tweens.StopAll();
+        // Only this popup's own tweens: another popup closing underneath keeps its animation.
+        foreach (var o in new[] { tittle, buttonX2, buttonNext }) if (o is not null) Scene.Tweens.StopAll(o);
         Pop(tittle, 1.4f, 0.1f, 0.2f);
         Pop(buttonX2, 1.2f, 0.05f, 0.2f);
         Pop(buttonNext, 1.1f, 0.05f, 0.2f);

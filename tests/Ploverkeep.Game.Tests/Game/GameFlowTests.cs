@@ -1,3 +1,4 @@
+using Ploverkeep.Game.UI;
 using System.Globalization;
 using Ploverkeep.Game.Game;
 using Ploverkeep.Game.Tests.Support;
@@ -213,36 +214,56 @@ public sealed class GameFlowTests
         Assert.False(hint.ActiveSelf);
     }
 
-    /// <summary>99 has no template; the fixture for 8 is not a level (no level controller).</summary>
-    [Theory]
-    [InlineData(99, "Level 99 is not available yet")]
-    [InlineData(8, "Level 8 could not be opened")]
-    public void A_level_that_cannot_be_loaded_shows_a_message_and_returns_home_without_losing_progress(int level, string message)
+    /// <summary>The fixture for 8 is not a level (no level controller).</summary>
+    [Fact]
+    public void A_level_whose_file_is_broken_shows_a_message_and_returns_home_without_losing_progress()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Coin, 40);
-        using var f = new GameFixture(currentLevel: level, store: store);
+        using var f = new GameFixture(currentLevel: 8, store: store);
 
-        Assert.Equal(message, f.Game.toast!.Message);
+        Assert.Equal("Level 8 could not be opened", f.Game.toast!.Message);
         Assert.True(f.Game.toast.Showing);
         Assert.True(f.Home.ScreenHome!.ActiveInHierarchy);
         Assert.False(f.Home.ScreenGame!.ActiveInHierarchy);
         Assert.False(f.Draw.SceneObject.ActiveInHierarchy);
         Assert.Null(f.Game.currentLevelController);
-        Assert.Equal(level, store.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.Equal(8, store.GetInt(ProgressKeys.CurrentLevel, 0));
         Assert.Equal("40", f.Game.coinTxt!.Text);
 
         // Play again: the same message, still home, still no crash.
         Click(f, "ScreenHome/PlayButton");
         f.Step(2);
         Assert.True(f.Home.ScreenHome.ActiveInHierarchy);
-        Assert.Equal(level, store.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.Equal(8, store.GetInt(ProgressKeys.CurrentLevel, 0));
         f.Host.StepSeconds(3f);
         Assert.False(f.Game.toast.Showing);
     }
 
     [Fact]
-    public void Winning_the_last_level_that_exists_and_going_next_stores_the_next_number_and_shows_home()
+    public void A_stored_level_beyond_the_last_one_opens_the_level_select_where_a_level_can_be_picked()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ProgressKeys.Coin, 40);
+        store.SetInt(ProgressKeys.LevelStar(1), 3);
+        using var f = new GameFixture(currentLevel: 99, store: store);
+
+        Assert.Equal("Level 99 is not available yet", f.Game.toast!.Message);
+        Assert.True(f.Home.ScreenLevel!.ActiveInHierarchy);
+        Assert.False(f.Home.ScreenGame!.ActiveInHierarchy);
+        Assert.False(f.Draw.SceneObject.ActiveInHierarchy);
+        Assert.Equal("40", f.Game.coinTxt!.Text);
+
+        PopupLevel.Instance!.ListLevel[0].OnButtonMe();
+        PopupLevel.Instance.ListLevelDetail[1].OnButtonMe();
+        f.Step(2);
+        Assert.Equal(2, f.Game.currentLevel);
+        Assert.Equal(2, store.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.True(f.Home.ScreenGame.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Going_next_after_the_last_level_keeps_the_stored_level_and_lands_on_the_level_select()
     {
         var last = Enumerable.Range(1, 9999)
             .TakeWhile(n => System.IO.File.Exists(Path.Combine(TestContent.Root, "Levels", $"Level{n}.json")))
@@ -251,10 +272,19 @@ public sealed class GameFlowTests
         f.Game.LoadNextLevel();
         f.Step();
 
-        Assert.Equal(last + 1, f.Store.GetInt(ProgressKeys.CurrentLevel, 0));
-        Assert.Equal($"Level {last + 1} is not available yet", f.Game.toast!.Message);
-        Assert.True(f.Home.ScreenHome!.ActiveInHierarchy);
+        Assert.Equal(last, f.Store.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.Equal("You played every level! More are coming soon", f.Game.toast!.Message);
+        Assert.True(f.Home.ScreenLevel!.ActiveInHierarchy);
+        Assert.False(f.Draw.SceneObject.ActiveInHierarchy);
         Assert.DoesNotContain(f.Scene.FindAll<LevelController>(), l => l.SceneObject.Name != "PlaceholderLevel");
+
+        // Play from home still works: the last level again.
+        Click(f, "ScreenLevel/Step1/BackButton");
+        Click(f, "ScreenHome/PlayButton");
+        f.Step(2);
+        Assert.Equal(last, f.Game.currentLevel);
+        Assert.NotNull(f.Game.currentLevelController);
+        Assert.True(f.Home.ScreenGame!.ActiveInHierarchy);
     }
 
     internal static void Click(GameFixture f, string path)

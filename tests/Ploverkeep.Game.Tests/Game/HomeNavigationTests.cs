@@ -58,7 +58,8 @@ public sealed class HomeNavigationTests
         Assert.False(f.Home.ScreenGame!.ActiveInHierarchy);
         Assert.True(f.Home.ScreenLevel!.ActiveInHierarchy);
         Assert.False(f.Home.ScreenHome!.ActiveInHierarchy);
-        Assert.Equal(1, PopupLevel.Instance!.TimesBackToStep2);
+        Assert.True(PopupLevel.Instance!.Step2!.ActiveInHierarchy);
+        Assert.False(PopupLevel.Instance.Step1!.ActiveInHierarchy);
         Assert.False(f.Level.SceneObject.ActiveSelf);
     }
 
