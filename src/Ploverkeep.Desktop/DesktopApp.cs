@@ -33,11 +33,14 @@ public static class DesktopApp
         Mark("main");
         // The scene, its pictures and its fonts are prepared while the window opens.
         var services = new DesktopServices(o, log);
-        if (DisplayProbe.Problem() is { } problem)
+        // The probe's display connection stays open until the window is closed: closing it just
+        // before the window library opens its own crashed the library's GL set-up now and then.
+        if (DisplayProbe.Problem(out var probe) is { } problem)
         {
             Console.Error.WriteLine($"ploverkeep: could not open a window: {problem}.");
             return 1;
         }
+        using var probeConnection = probe;
         var first = SceneTable.Find(o.SceneName) ?? SceneTable.Entries[0];
         Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(services, first));
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Ploverkeep");
@@ -51,12 +54,35 @@ public static class DesktopApp
 
         try
         {
-            return preparing is null ? RunBare(o) : RunScenes(services, preparing.GetAwaiter().GetResult());
+            if (preparing is null) return RunBare(o);
+            var work = AwaitPrepared(preparing);
+            return work is null ? 0 : RunScenes(services, work);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Waits for the scene being prepared, drawing empty frames meanwhile so the window never hangs
+    /// black (the progress store may take a few seconds to open). Null when the window was closed
+    /// first; the prepared store is closed then.
+    /// </summary>
+    private static StartupWork? AwaitPrepared(Task<StartupWork> preparing)
+    {
+        while (!preparing.Wait(15))
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                (preparing.GetAwaiter().GetResult().Store as IDisposable)?.Dispose();
+                return null;
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Gfx.ToRaylib(BarColor));
+            Raylib.EndDrawing();
+        }
+        return preparing.GetAwaiter().GetResult();
     }
 
     /// <summary>An empty window, opened the same way, for start-up comparisons.</summary>

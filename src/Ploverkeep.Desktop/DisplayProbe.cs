@@ -8,9 +8,15 @@ namespace Ploverkeep.Desktop;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a window can be opened, else the reason it cannot. <paramref name="connection"/> holds
+    /// the display connection the probe opened: keep it until the window is closed, since opening and
+    /// closing a connection just before the window library opens its own crashes the library's GL
+    /// set-up now and then.
+    /// </summary>
+    public static string? Problem(out IDisposable? connection)
     {
+        connection = null;
         if (!OperatingSystem.IsLinux()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -19,12 +25,25 @@ internal static partial class DisplayProbe
         {
             var handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero) return $"the display {display} cannot be reached";
-            XCloseDisplay(handle);
+            connection = new Connection(handle);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null; // no X library to ask: let the window library try
+        }
+    }
+
+    /// <summary>The probe's open display connection; closed on dispose.</summary>
+    private sealed class Connection(IntPtr handle) : IDisposable
+    {
+        private IntPtr _handle = handle;
+
+        public void Dispose()
+        {
+            if (_handle == IntPtr.Zero) return;
+            XCloseDisplay(_handle);
+            _handle = IntPtr.Zero;
         }
     }
 

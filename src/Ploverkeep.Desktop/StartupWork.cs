@@ -42,8 +42,10 @@ public sealed class StartupWork
         var log = services.Log;
         var warm = warmUp ? Task.Run(() => JitWarmup.Run(typeof(StartupWork).Assembly, typeof(Scene).Assembly)) : Task.CompletedTask;
 
+        // The store may take a few seconds to open (a file another program holds): this runs while the
+        // window draws. Whatever state the data folder is in, a store comes back.
         IKeyValueStore store = !entry.KeepsProgress ? new MemoryKeyValueStore()
-            : progress ?? SqliteKeyValueStore.Open(DataLocation.StoreFile(o.DataDir), log);
+            : progress ?? ProgressStoreOpener.OpenSession(o.DataDir, log);
         var planned = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
         var scene = new Scene(new SceneOptions
         {

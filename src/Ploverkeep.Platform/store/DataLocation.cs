@@ -57,12 +57,17 @@ public static class DataLocation
     /// </summary>
     public static string StoreFile(string? dataDirOverride)
     {
-        var folder = string.IsNullOrWhiteSpace(dataDirOverride)
-            ? DefaultDataFolder()
-            : Path.GetFullPath(dataDirOverride);
+        var folder = Folder(dataDirOverride);
         Directory.CreateDirectory(folder);
         return Path.Combine(folder, StoreFileName);
     }
+
+    /// <summary>
+    /// The data folder: <paramref name="dataDirOverride"/> (the <c>--data-dir</c> option) as a full path
+    /// when given, else <see cref="DefaultDataFolder()"/>. Nothing is created.
+    /// </summary>
+    public static string Folder(string? dataDirOverride) =>
+        string.IsNullOrWhiteSpace(dataDirOverride) ? DefaultDataFolder() : Path.GetFullPath(dataDirOverride);
 
     private static string Join(char separator, string first, params string[] rest)
     {

@@ -3,7 +3,8 @@ namespace Ploverkeep.Platform.Store;
 /// <summary>
 /// The persistent key-value store: text keys mapping to a 32-bit integer or a text value.
 /// An absent key is recognised only through the default the reader passes; there is no
-/// presence test, no deletion and no explicit save. Every write is durable when it returns.
+/// presence test, no deletion and no explicit save. Writes never throw for a failing medium: a
+/// value written is readable at once and reaches the medium as soon as it can.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -20,4 +21,11 @@ public interface IKeyValueStore
 
     /// <summary>Stores text under <paramref name="key"/>, replacing any earlier value.</summary>
     void SetString(string key, string value);
+
+    /// <summary>
+    /// What the player should be told, once, about progress that is not being saved (a read-only
+    /// save folder, a second window, a failing disk); null when there is nothing new to tell.
+    /// Each message is handed out only once.
+    /// </summary>
+    string? TakeSaveProblem() => null;
 }

@@ -6,14 +6,25 @@ namespace Ploverkeep.Platform.Store;
 
 /// <summary>
 /// The progress store on disk: one SQLite table of typed keys, one committed transaction per
-/// write, WAL journal with synchronous FULL, so a value is durable once its setter returns.
+/// write, WAL journal with synchronous FULL, so a value is durable once its setter returns and
+/// <see cref="UnsavedCount"/> is 0.
+/// <para>
+/// Every value is also kept in memory, read from the file once at open: reads never touch the
+/// disk and never fail. A write that the file refuses (a full disk, a file locked by another
+/// program, a medium gone read-only) never throws: the value stays in memory, is written again
+/// with the next write that gets through or at <see cref="Dispose"/>, and the player is told once
+/// through <see cref="TakeSaveProblem"/>.
+/// </para>
 /// <para>
 /// Opening never throws for a bad file. A file that is not a readable progress store (random
 /// bytes, a truncated or otherwise damaged database, some other database) is moved aside together
 /// with its -wal, -shm and -journal files under fresh names and an empty store takes its place,
-/// with one warning in the log. A file that cannot be used for any other reason (held by another
-/// process, no permission, a folder in its place) is left exactly as it is and the store runs in
-/// memory for this session, with one error in the log.
+/// with one warning in the log. An empty file (a first launch cut short) is a new store. A file
+/// that can be read but not written (read-only file or folder, held by another program) is read
+/// into memory and left exactly as it is: the session keeps the player's progress on screen and
+/// saves nothing, with one error in the log and one message for the player. A file that cannot
+/// even be read (a folder in its place, no permission) is left alone too, and the session starts
+/// from an empty store in memory.
 /// </para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
@@ -21,24 +32,59 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const string Table = "keyvalues";
     private const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS " + Table + " (key TEXT NOT NULL PRIMARY KEY, int_value INTEGER, text_value TEXT)";
+    private const string UpsertSql =
+        "INSERT INTO " + Table + " (key, int_value, text_value) VALUES ($key, $int, $text) " +
+        "ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
+
+    /// <summary>Seconds a write waits for a file another program holds before it counts as failed.</summary>
+    private const int WriteTimeoutSeconds = 1;
+    /// <summary>Seconds opening waits for a file another program holds: start-up must not hang on it.</summary>
+    private const int OpenTimeoutSeconds = 2;
+
+    /// <summary>What the player is told when the file can be read but not written.</summary>
+    public const string ReadOnlyProblem = "Progress can't be saved: the save file or its folder is read-only.";
+    /// <summary>What the player is told when another program holds the file.</summary>
+    public const string BusyProblem = "Progress can't be saved: another program is using the save file.";
+    /// <summary>What the player is told when the file could be neither read nor replaced.</summary>
+    public const string UnusableProblem = "Progress can't be saved: the save file can't be used.";
+    /// <summary>What the player is told when writes start failing during a session.</summary>
+    public const string WriteFailedProblem = "Progress isn't being saved right now. The game will keep trying.";
 
     /// <summary>Files SQLite keeps next to the database; they belong to it and move with it.</summary>
     private static readonly string[] SidecarSuffixes = ["-wal", "-shm", "-journal"];
 
-    private readonly SqliteConnection _connection;
+    private readonly SqliteConnection? _connection;
+    private readonly ILog _log;
+    private readonly Dictionary<string, object> _values;
+    /// <summary>Values written in memory that the file has not taken yet, by key (the latest wins).</summary>
+    private readonly Dictionary<string, object> _unsaved = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private string? _problem;
+    private bool _toldWriteFailure;
+    private bool _writesFailing;
+    private IDisposable? _owned;
     private bool _disposed;
 
-    private SqliteKeyValueStore(SqliteConnection connection, string? filePath)
+    private SqliteKeyValueStore(SqliteConnection? connection, string? filePath, Dictionary<string, object> values, ILog log, string? problem)
     {
         _connection = connection;
         FilePath = filePath;
+        _values = values;
+        _log = log;
+        _problem = problem;
     }
 
-    /// <summary>The store file, or null when this session's store could only run in memory.</summary>
+    /// <summary>The store file writes go to, or null when this session's store lives only in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True when writes reach the store file; false for the in-memory fallback.</summary>
+    /// <summary>True when writes go to the store file; false for a session that saves nothing.</summary>
     public bool IsPersistent => FilePath is not null;
+
+    /// <summary>How many written values the file has not taken yet (0 once every write is on disk).</summary>
+    public int UnsavedCount
+    {
+        get { lock (_gate) return _unsaved.Count; }
+    }
 
     /// <summary>Opens (or creates) the store file at <paramref name="filePath"/>; never throws for a bad file.</summary>
     public static SqliteKeyValueStore Open(string filePath, ILog log) => Open(filePath, log, TimeProvider.System);
@@ -58,97 +104,257 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 log.Error($"Progress store {path} could not be read ({reason}) and could not be moved aside " +
                           $"({moveError}); it was left untouched and progress will not be saved this session.");
-                return InMemory();
+                return InMemory(log, UnusableProblem);
             }
             log.Warn($"Progress store {path} could not be read ({reason}); moved it aside to {aside} " +
                      "and started an empty store.");
         }
-        else if (verdict == Verdict.Unavailable)
+        else if (verdict is Verdict.Unavailable or Verdict.Busy)
         {
-            log.Error($"Progress store {path} could not be opened ({reason}); it was left untouched and " +
-                      "progress will not be saved this session.");
-            return InMemory();
+            return ReadOnlyCopy(path, log, reason, verdict == Verdict.Busy ? BusyProblem : ReadOnlyProblem);
         }
 
         SqliteConnection? connection = null;
         try
         {
-            connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+            connection = Connect(path, SqliteOpenMode.ReadWriteCreate, WriteTimeoutSeconds);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
             Execute(connection, CreateTableSql);
-            return new SqliteKeyValueStore(connection, path);
+            // SQLite opens a file it may not write read-only without a word: try a write (rolled
+            // back, so nothing changes) before the session counts on saving.
+            ProbeWrite(connection);
+            return new SqliteKeyValueStore(connection, path, ReadAll(connection), log, null);
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (IsFileFault(ex))
         {
             connection?.Dispose();
-            log.Error($"Progress store {path} could not be opened for writing ({ex.Message}); " +
-                      "progress will not be saved this session.");
-            return InMemory();
+            var busy = ex is SqliteException { SqliteErrorCode: 5 or 6 };
+            return ReadOnlyCopy(path, log, Describe(ex), busy ? BusyProblem : ReadOnlyProblem);
         }
+    }
+
+    /// <summary>
+    /// The progress in the file at <paramref name="filePath"/>, read into a store that lives only in
+    /// memory: the file is never written, moved or locked for writing. A file that cannot be read
+    /// gives an empty store. <paramref name="problem"/> is what the player is told (null: nothing).
+    /// </summary>
+    public static SqliteKeyValueStore OpenCopy(string filePath, ILog log, string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        var path = Path.GetFullPath(filePath);
+        return new SqliteKeyValueStore(null, null, TryReadCopy(path, out _) ?? new(StringComparer.Ordinal), log, problem);
+    }
+
+    /// <summary>An empty store in memory for a session that cannot save; the player is told <paramref name="problem"/>.</summary>
+    public static SqliteKeyValueStore InMemory(ILog log, string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return new SqliteKeyValueStore(null, null, new(StringComparer.Ordinal), log, problem);
     }
 
     public int GetInt(string key, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        using var command = _connection.CreateCommand();
-        // typeof() keeps a text value (or an out-of-range number a damaged file might hold) from
-        // being read as an integer: such a key reads as absent.
-        command.CommandText =
-            "SELECT int_value FROM " + Table + " WHERE key = $key AND typeof(int_value) = 'integer' " +
-            "AND int_value BETWEEN -2147483648 AND 2147483647";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() is long value ? (int)value : defaultValue;
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
+        }
     }
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Write(key, value, null);
+        Write(key, value);
     }
 
     public string GetString(string key, string defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT text_value FROM " + Table + " WHERE key = $key AND typeof(text_value) = 'text'";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() is string value ? value : defaultValue;
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _values.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
+        }
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, null, value);
+        Write(key, value);
     }
 
+    public string? TakeSaveProblem()
+    {
+        lock (_gate)
+        {
+            var problem = _problem;
+            _problem = null;
+            return problem;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="resource"/> (the data folder's lock) until the store is disposed.</summary>
+    public void Own(IDisposable resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        lock (_gate) _owned = resource;
+    }
+
+    /// <summary>Writes what the file has not taken yet (a last try), then closes the file.</summary>
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
-        _connection.Dispose();
+        lock (_gate)
+        {
+            if (_disposed) return;
+            if (_unsaved.Count > 0 && !TryFlush())
+                _log.Error($"Progress store {FilePath}: {_unsaved.Count} value(s) could not be saved before closing " +
+                           $"({string.Join(", ", _unsaved.Keys.Take(5))}).");
+            _disposed = true;
+            _connection?.Dispose();
+            _owned?.Dispose();
+        }
     }
 
-    private void Write(string key, int? intValue, string? textValue)
+    private void Write(string key, object value)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        using var transaction = _connection.BeginTransaction();
-        using var command = _connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText =
-            "INSERT INTO " + Table + " (key, int_value, text_value) VALUES ($key, $int, $text) " +
-            "ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value";
-        command.Parameters.AddWithValue("$key", key);
-        command.Parameters.AddWithValue("$int", intValue.HasValue ? intValue.Value : DBNull.Value);
-        command.Parameters.AddWithValue("$text", (object?)textValue ?? DBNull.Value);
-        command.ExecuteNonQuery();
-        transaction.Commit();
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _values[key] = value;
+            if (_connection is null) return; // a session that saves nothing: the player was told at open
+            _unsaved[key] = value;
+            TryFlush();
+        }
     }
 
-    private enum Verdict { Usable, Damaged, Unavailable }
+    /// <summary>Writes every unsaved value in one transaction; false (told once) when the file refuses it.</summary>
+    private bool TryFlush()
+    {
+        if (_connection is null || _unsaved.Count == 0) return true;
+        try
+        {
+            using (var transaction = _connection.BeginTransaction())
+            {
+                using var command = _connection.CreateCommand();
+                command.Transaction = transaction;
+                command.CommandText = UpsertSql;
+                var key = command.Parameters.Add("$key", SqliteType.Text);
+                var number = command.Parameters.Add("$int", SqliteType.Integer);
+                var text = command.Parameters.Add("$text", SqliteType.Text);
+                foreach (var (k, v) in _unsaved)
+                {
+                    key.Value = k;
+                    number.Value = v is int i ? i : DBNull.Value;
+                    text.Value = v is string t ? t : DBNull.Value;
+                    command.ExecuteNonQuery();
+                }
+                transaction.Commit();
+            }
+            var caughtUp = _unsaved.Count;
+            _unsaved.Clear();
+            if (_writesFailing)
+            {
+                _writesFailing = false;
+                _log.Info($"Progress store {FilePath} takes writes again; {caughtUp} value(s) saved.");
+            }
+            return true;
+        }
+        catch (Exception ex) when (IsFileFault(ex) || ex is InvalidOperationException)
+        {
+            if (!_writesFailing)
+            {
+                _writesFailing = true;
+                _log.Error($"Progress store {FilePath} refused a write ({Describe(ex)}); the value is kept and " +
+                           "written again with the next write or at quit.");
+            }
+            if (!_toldWriteFailure)
+            {
+                _toldWriteFailure = true;
+                _problem ??= WriteFailedProblem;
+            }
+            return false;
+        }
+    }
+
+    private static bool IsFileFault(Exception ex) => ex is SqliteException or IOException or UnauthorizedAccessException;
+
+    private static string Describe(Exception ex) => ex is SqliteException sqlite ? $"SQLite error {sqlite.SqliteErrorCode}: {sqlite.Message}" : ex.Message;
+
+    private static void ProbeWrite(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        using (var command = connection.CreateCommand())
+        {
+            command.Transaction = transaction;
+            command.CommandText = UpsertSql;
+            command.Parameters.AddWithValue("$key", "\u0001write-probe");
+            command.Parameters.AddWithValue("$int", DBNull.Value);
+            command.Parameters.AddWithValue("$text", DBNull.Value);
+            command.ExecuteNonQuery();
+        }
+        transaction.Rollback();
+    }
+
+    /// <summary>The session for a file that can't be written: its values in memory, nothing saved.</summary>
+    private static SqliteKeyValueStore ReadOnlyCopy(string path, ILog log, string reason, string problem)
+    {
+        var values = TryReadCopy(path, out var readError);
+        log.Error(values is null
+            ? $"Progress store {path} could not be opened ({reason}) nor read ({readError}); it was left untouched and " +
+              "progress will not be saved this session."
+            : $"Progress store {path} can be read but not written ({reason}); it was left untouched, its progress is " +
+              "shown and nothing will be saved this session.");
+        return new SqliteKeyValueStore(null, null, values ?? new(StringComparer.Ordinal), log, problem);
+    }
+
+    /// <summary>
+    /// Every value in the file, read without writing anything: read-only first (sees the -wal), then,
+    /// for a file in a folder where SQLite can't keep its -shm, as an unchanging file. Null when the
+    /// file can't be read at all (or doesn't exist).
+    /// </summary>
+    private static Dictionary<string, object>? TryReadCopy(string path, out string error)
+    {
+        error = "no such file";
+        if (!File.Exists(path)) return null;
+        foreach (var immutable in new[] { false, true })
+        {
+            try
+            {
+                using var connection = immutable ? ConnectImmutable(path) : Connect(path, SqliteOpenMode.ReadOnly, OpenTimeoutSeconds);
+                return ReadAll(connection);
+            }
+            catch (Exception ex) when (IsFileFault(ex) || ex is InvalidOperationException or UriFormatException)
+            {
+                error = Describe(ex);
+            }
+        }
+        return null;
+    }
+
+    private static Dictionary<string, object> ReadAll(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        using var command = connection.CreateCommand();
+        // typeof() keeps a text value (or an out-of-range number a damaged file might hold) from
+        // being read as an integer: such a key reads as absent.
+        command.CommandText =
+            "SELECT key, int_value, text_value, typeof(int_value) = 'integer' AND int_value BETWEEN -2147483648 AND 2147483647, " +
+            "typeof(text_value) = 'text' FROM " + Table + " WHERE typeof(key) = 'text'";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            if (reader.GetInt64(3) == 1) values[key] = (int)reader.GetInt64(1);
+            else if (reader.GetInt64(4) == 1) values[key] = reader.GetString(2);
+        }
+        return values;
+    }
+
+    private enum Verdict { Usable, Damaged, Unavailable, Busy }
 
     /// <summary>
     /// Decides whether the file at <paramref name="path"/> can serve as the store, without changing it:
@@ -173,9 +379,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             int read;
             using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
                 read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-            if (read == 0 && !SidecarSuffixes.Any(s => File.Exists(path + s)))
+            // An empty file is a first launch cut short before anything was written: its rollback
+            // journal can only hold the empty start. Only a -wal with frames in it may hold data.
+            var walHoldsData = new FileInfo(path + "-wal") is { Exists: true, Length: > 0 };
+            if (read == 0 && !walHoldsData)
                 return (Verdict.Usable, "empty");
-            if (read < header.Length || !header.AsSpan().SequenceEqual("SQLite format 3\0"u8))
+            if (read > 0 && (read < header.Length || !header.AsSpan().SequenceEqual("SQLite format 3\0"u8)))
                 return (Verdict.Damaged, "not a SQLite database");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -185,7 +394,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
         try
         {
-            using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+            using var connection = Connect(path, SqliteOpenMode.ReadOnly, OpenTimeoutSeconds);
             using (var check = connection.CreateCommand())
             {
                 check.CommandText = "PRAGMA integrity_check";
@@ -209,6 +418,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (SqliteException ex) when (IsDamage(ex))
         {
             return (Verdict.Damaged, ex.Message);
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is 5 /* SQLITE_BUSY */ or 6 /* SQLITE_LOCKED */)
+        {
+            return (Verdict.Busy, ex.Message);
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -259,19 +472,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return target;
     }
 
-    private static SqliteKeyValueStore InMemory()
-    {
-        var connection = new SqliteConnection("Data Source=:memory:");
-        connection.Open();
-        Execute(connection, CreateTableSql);
-        return new SqliteKeyValueStore(connection, null);
-    }
-
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode, int timeoutSeconds)
     {
         // No pooling: a disposed store must release the file so it can be moved or reopened.
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false };
-        var connection = new SqliteConnection(builder.ToString());
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = timeoutSeconds };
+        return OpenConnection(builder.ToString());
+    }
+
+    /// <summary>A read-only connection that takes the file as it is (no -shm, no -wal, no locks).</summary>
+    private static SqliteConnection ConnectImmutable(string path)
+    {
+        var uri = new Uri(path).AbsoluteUri + "?immutable=1";
+        var builder = new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = OpenTimeoutSeconds };
+        return OpenConnection(builder.ToString());
+    }
+
+    private static SqliteConnection OpenConnection(string connectionString)
+    {
+        var connection = new SqliteConnection(connectionString);
         try
         {
             connection.Open();
