@@ -24,6 +24,8 @@ public sealed class GameController : Component
     public const string LevelPathPrefix = "Levels/Level";
     /// <summary>Milliseconds of the vibration at a win and at a loss.</summary>
     public const int VibrationMs = 15;
+    /// <summary>Seconds the message about progress that can't be saved stays up.</summary>
+    public const float SaveProblemSeconds = 6f;
 
     [NotSaved] public int retryCount;
     public DrawTool? drawTool;
@@ -104,7 +106,7 @@ public sealed class GameController : Component
             currentSkin = ProgressKeys.DefaultSkin;
         }
         LoadSkin();
-        totalCoin = Store.GetInt(ProgressKeys.Coin, ProgressKeys.DefaultCoin);
+        totalCoin = ProgressKeys.ReadCoin(Store);
         SetCoinLabels();
     }
 
@@ -117,6 +119,8 @@ public sealed class GameController : Component
 
     protected override void OnUpdate()
     {
+        // Progress that can't be saved (read-only folder, second window, failing disk): said once.
+        if (toast is not null && Store.TakeSaveProblem() is { } problem) toast.Show(problem, SaveProblemSeconds);
         DestroyRetiredLevels();
         UpdateHud();
     }
@@ -166,7 +170,7 @@ public sealed class GameController : Component
     /// <summary>Reads the stored current level, retires the level in play and loads it.</summary>
     public void LoadCurrentLevel()
     {
-        currentLevel = LaunchLevel ?? Store.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.DefaultCurrentLevel);
+        currentLevel = LaunchLevel ?? ProgressKeys.ReadCurrentLevel(Store);
         LaunchLevel = null;
         RetireLevel();
         LoadLevel(currentLevel);

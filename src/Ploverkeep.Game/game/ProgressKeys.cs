@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Game;
 
@@ -56,6 +57,19 @@ public static class ProgressKeys
     /// <summary>Integer: the level number the editor starts from.</summary>
     public const string NewId = "NewId";
     public const int DefaultNewId = 0;
+
+    // The readers below keep what a damaged or hand-edited file holds inside the ranges the game
+    // works with, as ParseSkinList does for the skin list. They never write the value back: the
+    // next real change does.
+
+    /// <summary>The coin balance; a negative stored value reads as 0.</summary>
+    public static int ReadCoin(IKeyValueStore store) => Math.Max(0, store.GetInt(Coin, DefaultCoin));
+
+    /// <summary>The level play resumes at; a stored value below 1 reads as level 1.</summary>
+    public static int ReadCurrentLevel(IKeyValueStore store) => Math.Max(DefaultCurrentLevel, store.GetInt(CurrentLevel, DefaultCurrentLevel));
+
+    /// <summary>A sound or vibration switch: on only when it holds exactly 1, as the toggle reads it.</summary>
+    public static bool ReadSwitch(IKeyValueStore store, string key, int defaultValue) => store.GetInt(key, defaultValue) == 1;
 
     /// <summary>The star key of <paramref name="level"/>: "LevelStar" followed by the number in decimal, e.g. LevelStar12.</summary>
     public static string LevelStar(int level) => LevelStarPrefix + level.ToString(CultureInfo.InvariantCulture);

@@ -54,8 +54,9 @@ public sealed class SoundManager : Component
     /// <summary>Reads both switches and starts the music.</summary>
     protected override void OnStart()
     {
-        MusicVolume = Scene.Store.GetInt(ProgressKeys.Music, ProgressKeys.DefaultMusic) * OnVolume;
-        haptic = Scene.Store.GetInt(ProgressKeys.Haptic, ProgressKeys.DefaultHaptic) == 1;
+        // Any stored number but 1 is "off", as the settings toggle reads it: never a volume beyond full.
+        MusicVolume = ProgressKeys.ReadSwitch(Scene.Store, ProgressKeys.Music, ProgressKeys.DefaultMusic) ? OnVolume : 0f;
+        haptic = ProgressKeys.ReadSwitch(Scene.Store, ProgressKeys.Haptic, ProgressKeys.DefaultHaptic);
         PlayManyLoop(SfxBGMusic, MusicVolume);
     }
 

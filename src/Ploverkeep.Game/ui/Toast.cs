@@ -21,11 +21,12 @@ public sealed class Toast : Component
     /// <summary>True while a message is up.</summary>
     public bool Showing => _left > 0;
 
-    public void Show(string message)
+    /// <summary>Shows <paramref name="message"/> for <paramref name="seconds"/> (the toast's own duration when null).</summary>
+    public void Show(string message, float? seconds = null)
     {
         Message = message;
         if (text is not null) text.Text = message;
-        _left = duration;
+        _left = seconds ?? duration;
         SetVisible(true);
     }
 
