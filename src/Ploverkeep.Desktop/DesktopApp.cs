@@ -22,6 +22,8 @@ public static class DesktopApp
 {
     public static readonly Platform.Rendering.Color BarColor = Platform.Rendering.Color.FromHex("#1b1d2a");
     public const float FixedFrameTime = 1f / 60f;
+    /// <summary>Seconds out of focus after which the game counts as paused (sent to the background).</summary>
+    public const float PauseAfterSeconds = 1.5f;
 
     public static int Run(DesktopOptions o)
     {
@@ -133,6 +135,7 @@ public static class DesktopApp
         var grey = new GreyShader(log);
         var world = new SceneDrawer(textures, text, grey);
         var ui = new UiDrawer(textures, text);
+        var ads = new AdOverlay(services.Ads, textures, text);
         var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         Mark("scene built");
@@ -140,6 +143,8 @@ public static class DesktopApp
         var frame = 0;
         var focused = true;
         var minimised = false;
+        var paused = false;
+        var unfocusedFor = 0f;
         var quitSent = false;
         var report = o.ReportFrames ? new FrameReport() : null;
         try
@@ -149,10 +154,13 @@ public static class DesktopApp
                 if (Raylib.WindowShouldClose() || lifetime.QuitRequested) break;
 
                 // Window state: focus, minimise, size.
+                // Paused is minimised, or out of focus for more than a moment.
                 var nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; scene.SendAppFocus(focused); }
-                var nowMinimised = Raylib.IsWindowMinimized();
-                if (nowMinimised != minimised) { minimised = nowMinimised; scene.SendAppPause(minimised); }
+                minimised = Raylib.IsWindowMinimized();
+                unfocusedFor = focused ? 0f : unfocusedFor + Raylib.GetFrameTime();
+                var nowPaused = minimised || unfocusedFor > PauseAfterSeconds;
+                if (nowPaused != paused) { paused = nowPaused; scene.SendAppPause(paused); }
                 if (!minimised)
                 {
                     viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -171,9 +179,11 @@ public static class DesktopApp
                 HandleKeys(scene, log);
 
                 var dt = o.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime();
+                services.Pointer.Blocked = services.Ads.Showing is not null;
                 report?.BeginUpdate();
                 scene.Step(dt);
                 report?.EndUpdate();
+                ads.Update(services.Pointer.Raw, viewport);
 
                 var shake = vibration.Offset(scene.Time.UnscaledDeltaTime, viewport.Height / 960f);
                 var origin = new Vector2(viewport.X, viewport.Y) + shake;
@@ -188,6 +198,7 @@ public static class DesktopApp
                 world.Draw(scene, viewport.Width, viewport.Height);
                 if (frame <= 1) Mark("world drawn");
                 ui.Draw(scene, viewport, origin);
+                ads.Draw(scene, viewport);
                 report?.EndDraw();
                 if (frame <= 1) Mark("ui drawn");
                 Rlgl.PopMatrix();
@@ -219,6 +230,7 @@ public static class DesktopApp
                     scene.Screen.Resize(viewport.Width, viewport.Height);
                     focused = true;
                     minimised = false;
+                    paused = false;
                 }
             }
         }

@@ -1,5 +1,6 @@
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Desktop;
 
@@ -16,7 +17,17 @@ public sealed class DesktopServices
         Log = log;
         Pointer.Script(options.Taps);
         Launch = new LaunchOptions { Level = options.Level, Seed = options.Seed };
+        DataFolder = Path.GetDirectoryName(DataLocation.StoreFile(options.DataDir))!;
+        Settings = AccountSettingsReader.Read(DataFolder, log);
+        Ads = new HouseAdNetwork(Settings.AdLatencySeconds, Settings.AdFillRate, options.Seed);
+        EventLog = new EventLogFile(DataFolder);
+        Attribution = new AttributionLogFile(DataFolder);
+        RemoteConfig = new HttpRemoteConfigClient(Settings.RemoteConfigUrl, historyFile: Path.Combine(DataFolder, RemoteConfigHistoryFile));
+        Reminders = new SystemdReminderDelivery(log);
     }
+
+    /// <summary>The remote configuration client's fetch history, beside the progress.</summary>
+    public const string RemoteConfigHistoryFile = "remote-config-fetches.json";
 
     public DesktopOptions Options { get; }
     public ILog Log { get; }
@@ -26,13 +37,33 @@ public sealed class DesktopServices
     public DesktopAppLifetime Lifetime { get; } = new();
     public DesktopSceneSwitcher Scenes { get; } = new();
     public LaunchOptions Launch { get; }
+    /// <summary>The folder of the progress store, the settings file and the service logs.</summary>
+    public string DataFolder { get; }
+    public AccountSettings Settings { get; }
+    public HouseAdNetwork Ads { get; }
+    public EventLogFile EventLog { get; }
+    public AttributionLogFile Attribution { get; }
+    public HttpRemoteConfigClient RemoteConfig { get; }
+    public SystemdReminderDelivery Reminders { get; }
 
-    /// <summary>Registers every service in <paramref name="services"/> (a scene's registry).</summary>
-    public void Register(ServiceRegistry services)
+    /// <summary>
+    /// Registers every service in <paramref name="services"/> (a scene's registry). A scene that keeps
+    /// the player's progress (<paramref name="progress"/> is its store) also gets the ads, analytics,
+    /// attribution, remote configuration and reminders.
+    /// </summary>
+    public void Register(ServiceRegistry services, IKeyValueStore? progress)
     {
         services.Set<IVibration>(Vibration);
         services.Set<IAppLifetime>(Lifetime);
         services.Set<ISceneSwitcher>(Scenes);
         services.Set(Launch);
+        if (progress is null) return;
+        services.Set(Settings);
+        services.Set<IAdNetwork>(Ads);
+        services.Set<IEventLog>(EventLog);
+        services.Set<IAttributionService>(Attribution);
+        services.Set<IRemoteConfigClient>(RemoteConfig);
+        services.Set<ILocalNotifications>(new StoredNotifications(progress, Reminders, Log));
+        services.Set<IClock>(SystemClock.Instance);
     }
 }

@@ -21,7 +21,19 @@ public sealed class RaylibPointerSource : IPointerSource
     /// <summary>Where the viewport's top-left corner is in the window.</summary>
     public Vector2 ViewportOrigin { get; set; }
 
+    /// <summary>While true, the scene sees the pointer up and away (something drawn over the scene takes it).</summary>
+    public bool Blocked { get; set; }
+
+    /// <summary>The last sample as the mouse (or script) gave it, even while <see cref="Blocked"/>.</summary>
+    public PointerSample Raw { get; private set; }
+
     public PointerSample Sample()
+    {
+        Raw = SampleRaw();
+        return Blocked ? new PointerSample(false, new Vector2(-100000, -100000)) : Raw;
+    }
+
+    private PointerSample SampleRaw()
     {
         _frame++;
         foreach (var (at, frame) in _taps)

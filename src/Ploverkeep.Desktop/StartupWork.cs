@@ -59,7 +59,7 @@ public sealed class StartupWork
             ScreenWidth = planned.Width,
             ScreenHeight = planned.Height,
         });
-        services.Register(scene.Services);
+        services.Register(scene.Services, entry.KeepsProgress ? store : null);
 
         using (scene.Enter())
         {
