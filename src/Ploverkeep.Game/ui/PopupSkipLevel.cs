@@ -30,7 +30,10 @@ public sealed class PopupSkipLevel : Component
     public void OnButtonSkip()
     {
         Click();
-        PluginController.Instance?.XemVideo(SkipReward);
+        var ads = PluginController.Instance;
+        if (ads is null || !ads.CheckHaveRewardAds())
+            GameController.Instance?.toast?.Show("No video right now. Try again in a moment!");
+        ads?.XemVideo(SkipReward);
     }
 
     /// <summary>The skip reward (the video was watched): the next level, with no stars for this one.</summary>

@@ -15,6 +15,8 @@ public static class PopupContent
     public static string Root => Folder.Value;
 
     public const int LosingLevel = 60;
+    /// <summary>Level 61: two pets over nothing, both lost in the same fall.</summary>
+    public const int TwoPetsLosingLevel = 61;
     public const int WinningLevel = 70;
 
     private static string Build()
@@ -31,6 +33,17 @@ public static class PopupContent
               "components": [ { "type": "LevelController", "timeLimit": 5, "MaxBrush": 50, "entities": [ { "ref": "Runner", "component": "Entity" } ] } ],
               "children": [
                 { "name": "Pet", "position": [0, 0], "components": [ { "type": "Main" } ] },
+                { "name": "Runner", "position": [2, 2], "components": [ { "type": "Entity", "moving": true } ] }
+              ]
+            }
+            """);
+        File.WriteAllText(Path.Combine(levels, $"Level{TwoPetsLosingLevel}.json"), """
+            {
+              "name": "Level61",
+              "components": [ { "type": "LevelController", "timeLimit": 5, "MaxBrush": 50, "entities": [ { "ref": "Runner", "component": "Entity" } ] } ],
+              "children": [
+                { "name": "Pet", "position": [-1, 0], "components": [ { "type": "Main" } ] },
+                { "name": "Pet2", "position": [1, 0], "components": [ { "type": "Main" } ] },
                 { "name": "Runner", "position": [2, 2], "components": [ { "type": "Entity", "moving": true } ] }
               ]
             }
