@@ -292,6 +292,15 @@ public static class DesktopApp
             if (typed.Length > 0) ui.SendText(typed.ToString());
             if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.SendBackspace();
             if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) ui.SendSubmit();
+            if (scene.Services.Get<IKeyHandler>() is { } keys)
+            {
+                foreach (var (key, name) in ShortcutKeys)
+                    if (Pressed(key))
+                    {
+                        try { keys.OnKey(name, ctrl, shift); }
+                        catch (Exception e) { log.Error($"The key {name} failed: {e}"); }
+                    }
+            }
             if (Pressed(KeyboardKey.Escape))
             {
                 try { scene.Services.Get<IBackHandler>()?.OnBack(); }
@@ -299,6 +308,13 @@ public static class DesktopApp
             }
         }
     }
+
+    /// <summary>The keys a scene's <see cref="IKeyHandler"/> hears, with the names it hears them by.</summary>
+    private static readonly (KeyboardKey Key, string Name)[] ShortcutKeys =
+    [
+        (KeyboardKey.S, "S"), (KeyboardKey.Z, "Z"), (KeyboardKey.Y, "Y"), (KeyboardKey.P, "P"),
+        (KeyboardKey.F, "F"), (KeyboardKey.Delete, "Delete"),
+    ];
 
     /// <summary>Writes what the window shows now (the frame just drawn) as a PNG.</summary>
     private static bool WriteScreenshot(string file, ILog log)

@@ -63,6 +63,6 @@ public sealed class RaylibPointerSource : IPointerSource
             extra = new List<Vector2>(touches - 1);
             for (var i = 1; i < touches; i++) extra.Add(Raylib.GetTouchPosition(i) - ViewportOrigin);
         }
-        return new PointerSample(down, pos, wheel, extra);
+        return new PointerSample(down, pos, wheel, extra, Raylib.IsMouseButtonDown(MouseButton.Middle));
     }
 }

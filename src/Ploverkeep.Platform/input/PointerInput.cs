@@ -25,6 +25,8 @@ public sealed class PointerInput
     /// <summary>Pointer position in screen pixels, origin top-left, y down.</summary>
     public Vector2 Position { get; private set; }
     public float Wheel { get; private set; }
+    /// <summary>The middle mouse button is down (desktop only; never part of the touches).</summary>
+    public bool MiddleHeld { get; private set; }
 
     /// <summary>True when the pointer is over a UI element that takes pointer hits (set by the UI in step 2).</summary>
     public bool OverUi { get; set; }
@@ -45,6 +47,7 @@ public sealed class PointerInput
         Held = s.Down;
         Position = pos;
         Wheel = float.IsFinite(s.Wheel) ? s.Wheel : 0;
+        MiddleHeld = s.MiddleDown;
         _touches.Clear();
         if (s.Down)
         {

@@ -8,6 +8,7 @@ public sealed class ScriptedPointer : IPointerSource
     public bool IsDown { get; set; }
     public Vector2 Position { get; set; }
     public float Wheel { get; set; }
+    public bool MiddleDown { get; set; }
 
     public void Press(Vector2 screen) { Position = screen; IsDown = true; }
     public void MoveTo(Vector2 screen) => Position = screen;
@@ -15,7 +16,7 @@ public sealed class ScriptedPointer : IPointerSource
 
     public PointerSample Sample()
     {
-        var s = new PointerSample(IsDown, Position, Wheel);
+        var s = new PointerSample(IsDown, Position, Wheel, null, MiddleDown);
         Wheel = 0;
         return s;
     }

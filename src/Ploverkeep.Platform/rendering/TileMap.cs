@@ -20,6 +20,69 @@ public sealed class TileMap : Renderer
     /// <summary>The tiles one by one without boxing an enumerator (drawing each frame makes no garbage).</summary>
     public Dictionary<Cell, Sprite>.Enumerator EnumerateTiles() => _tiles.GetEnumerator();
 
+    /// <summary>
+    /// The painted cells as templates save them: every sprite in use once, in the order first used
+    /// (lowest row first, then left to right). Set before <see cref="CellData"/>.
+    /// </summary>
+    public IReadOnlyList<Sprite> Palette
+    {
+        get
+        {
+            var list = new List<Sprite>();
+            foreach (var cell in SortedCells())
+                if (!list.Contains(_tiles[cell])) list.Add(_tiles[cell]);
+            return list;
+        }
+    }
+
+    /// <summary>Replaces the sprites that <see cref="CellData"/> indexes (a template load).</summary>
+    public void SetPalette(IReadOnlyList<Sprite> palette) => _loadedPalette = palette?.ToArray() ?? [];
+
+    private Sprite[] _loadedPalette = [];
+
+    /// <summary>
+    /// The painted cells as (x, y, palette index) triples in the order of <see cref="Palette"/>'s
+    /// sort. Setting it paints those cells (triples whose index has no palette sprite are skipped).
+    /// </summary>
+    public IReadOnlyList<int> CellData
+    {
+        get
+        {
+            var palette = Palette;
+            var data = new List<int>(_tiles.Count * 3);
+            foreach (var cell in SortedCells())
+            {
+                data.Add(cell.X);
+                data.Add(cell.Y);
+                data.Add(IndexOf(palette, _tiles[cell]));
+            }
+            return data;
+        }
+    }
+
+    public void SetCellData(IReadOnlyList<int> data)
+    {
+        if (data is null) return;
+        for (var i = 0; i + 2 < data.Count; i += 3)
+        {
+            var index = data[i + 2];
+            if (index >= 0 && index < _loadedPalette.Length) SetTile(new Cell(data[i], data[i + 1]), _loadedPalette[index]);
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<Sprite> list, Sprite sprite)
+    {
+        for (var i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], sprite)) return i;
+        return -1;
+    }
+
+    private List<Cell> SortedCells()
+    {
+        var cells = new List<Cell>(_tiles.Keys);
+        cells.Sort(static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X));
+        return cells;
+    }
+
     /// <summary>Bumped whenever a cell changes.</summary>
     public int Version { get; private set; }
 

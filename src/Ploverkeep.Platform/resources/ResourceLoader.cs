@@ -145,6 +145,15 @@ public sealed class ResourceLoader
         return _templates.GetOrAdd(path!, parsed);
     }
 
+    /// <summary>
+    /// Drops the cached template of <paramref name="path"/>, so the next load reads the file again
+    /// (a level the editor has just written).
+    /// </summary>
+    public void Forget(string path)
+    {
+        if (path is not null) _templates.TryRemove(path, out _);
+    }
+
     /// <summary>Builds a live copy of <paramref name="template"/> under <paramref name="parent"/> (null: a scene root) and returns its root.</summary>
     public SceneObject Instantiate(Template template, Transform? parent = null) => TemplateBuilder.Instantiate(template, parent);
 

@@ -1,0 +1,221 @@
+using System.Globalization;
+using System.Numerics;
+using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.UI;
+
+namespace Ploverkeep.Game.Editor;
+
+/// <summary>
+/// The editor's object palette and the list of the level's objects: a palette button adds a copy of
+/// its template to the level and a row for it; rows are laid out 170 units apart inside the
+/// scrolling content. The first one in a scene stays registered.
+/// </summary>
+public sealed class SpawnObject : Component
+{
+    /// <summary>Vertical distance between two rows, in canvas units.</summary>
+    public const float RowStep = 170f;
+    /// <summary>Where the first row's top sits below the content's top.</summary>
+    public const float FirstRowY = -35f;
+    /// <summary>Content height per row.</summary>
+    public const float HeightPerRow = 180f;
+
+    /// <summary>The palette; a palette button passes its template's index.</summary>
+    public List<Template> objects = new();
+    /// <summary>The palette's pictures, by the same index.</summary>
+    public List<Sprite> icons = new();
+    /// <summary>The rows, in list order.</summary>
+    [NotSaved] public List<SpawnedObj> spawnedObjs = new();
+    /// <summary>The row template (carries a <see cref="SpawnedObj"/>).</summary>
+    public Template? spawnedObj;
+    /// <summary>The scrolling content that holds the rows.</summary>
+    public RectTransform? content;
+    /// <summary>Objects ever added; only grows, so captions stay unique.</summary>
+    [NotSaved] public int count;
+
+    public static SpawnObject? Instance
+    {
+        get => Scene.CurrentOrNull?.GetSingleton<SpawnObject>();
+        set => Scene.Current.SetSingleton(value);
+    }
+
+    /// <summary>An object was added from the palette (the editor remembers the level before it for undo).</summary>
+    public event Action? Adding;
+
+    protected override void OnCreate()
+    {
+        if (Instance is null) Instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Adds a copy of palette template <paramref name="id"/> to the level, and a row for it.</summary>
+    public void OnButtonSpawn(int id)
+    {
+        var level = PlayTest.Instance?.currentLevelController;
+        if (level is null || level.IsDestroyed || id < 0 || id >= objects.Count) return;
+        Adding?.Invoke();
+        var template = objects[id];
+        var obj = Scene.Resources.Instantiate(template, level.Transform);
+        // New objects land in the middle of what the designer is looking at.
+        if (PlayTest.Instance?.m_Camera is { } cam)
+        {
+            var c = cam.Transform.Position2;
+            var at = level.Transform.InverseTransformPoint(new Vector2(MathF.Round(c.X * 10) / 10, MathF.Round(c.Y * 10) / 10));
+            obj.Transform.LocalPosition = new Vector3(at, 0);
+        }
+        EditableObject.Mark(obj);
+        if (obj.GetComponent<Entity>() is { } entity) level.entities.Add(entity);
+        var caption = template.RootName + "-" + count.ToString(CultureInfo.InvariantCulture);
+        AddRow(obj, caption, id < icons.Count ? icons[id] : IconOf(obj));
+        count += 1;
+        SetContentHeight(HeightPerRow * count);
+        PlayTest.Instance?.editController?.SetFocus(obj);
+    }
+
+    /// <summary>A row for <paramref name="target"/> at the end of the list (its place and number follow the rows before it).</summary>
+    public SpawnedObj? AddRow(SceneObject target, string caption, Sprite? icon)
+    {
+        if (spawnedObj is null || content is null) return null;
+        var rowObject = Scene.Resources.Instantiate(spawnedObj, content.Transform);
+        var row = rowObject.GetComponent<SpawnedObj>();
+        if (row is null)
+        {
+            Scene.Log.Warn($"The row template '{spawnedObj.Path}' has no SpawnedObj.");
+            Scene.Destroy(rowObject);
+            return null;
+        }
+        row.targetObj = target;
+        if (row.nameTxt is not null) row.nameTxt.Text = caption;
+        if (row.icon is not null) row.icon.Sprite = icon;
+        var n = spawnedObjs.Count;
+        rowObject.Transform.LocalPosition = RowPosition(n);
+        row.id = n;
+        spawnedObjs.Add(row);
+        return row;
+    }
+
+    /// <summary>Re-numbers and re-lays-out the rows.</summary>
+    public void UpdateSpawnedList()
+    {
+        for (var i = 0; i < spawnedObjs.Count; i++)
+        {
+            spawnedObjs[i].id = i;
+            spawnedObjs[i].Transform.LocalPosition = RowPosition(i);
+        }
+        SetContentHeight(HeightPerRow * spawnedObjs.Count);
+    }
+
+    /// <summary>
+    /// Points every row at its object in the current level, found where the object sat when the
+    /// paths were taken (<see cref="RememberPaths"/>); a row whose object is not there goes.
+    /// </summary>
+    public void SetupTargetObj()
+    {
+        var level = PlayTest.Instance?.currentLevelController;
+        foreach (var row in spawnedObjs.ToArray())
+        {
+            var target = level is null ? null : Resolve(level.SceneObject, row.targetPath);
+            if (target is null)
+            {
+                spawnedObjs.Remove(row);
+                Scene.Destroy(row.SceneObject);
+                continue;
+            }
+            row.targetObj = target;
+        }
+        UpdateSpawnedList();
+    }
+
+    /// <summary>Notes where each row's object sits under <paramref name="levelRoot"/>.</summary>
+    public void RememberPaths(SceneObject levelRoot)
+    {
+        foreach (var row in spawnedObjs)
+        {
+            row.targetPath.Clear();
+            if (row.targetObj is { } t && PathOf(levelRoot, t) is { } path) row.targetPath.AddRange(path);
+        }
+    }
+
+    /// <summary>Removes every row (the objects stay).</summary>
+    public void ClearRows()
+    {
+        foreach (var row in spawnedObjs) Scene.Destroy(row.SceneObject);
+        spawnedObjs.Clear();
+        UpdateSpawnedList();
+    }
+
+    /// <summary>Drops the rows whose objects are gone (a level replaced by loading another).</summary>
+    public void DropOrphanRows()
+    {
+        foreach (var row in spawnedObjs.ToArray())
+            if (row.targetObj is null || row.targetObj.IsDestroyed || row.targetObj.DestroyPending || !IsUnderCurrentLevel(row.targetObj))
+            {
+                spawnedObjs.Remove(row);
+                Scene.Destroy(row.SceneObject);
+            }
+        UpdateSpawnedList();
+    }
+
+    /// <summary>The row that stands for <paramref name="target"/>, or null.</summary>
+    public SpawnedObj? RowOf(SceneObject? target)
+    {
+        if (target is null) return null;
+        foreach (var row in spawnedObjs) if (row.targetObj == target) return row;
+        return null;
+    }
+
+    /// <summary>The first picture on an object or under it, for rows of objects that came with a level.</summary>
+    public static Sprite? IconOf(SceneObject obj) =>
+        obj.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite;
+
+    public static Vector3 RowPosition(int index) => new(0, FirstRowY - RowStep * index, 0);
+
+    public static List<int>? PathOf(SceneObject root, SceneObject target)
+    {
+        var path = new List<int>();
+        for (var t = target.Transform; t != root.Transform; t = t.Parent)
+        {
+            if (t.Parent is null) return null;
+            path.Add(t.GetSiblingIndex());
+        }
+        path.Reverse();
+        return path;
+    }
+
+    public static SceneObject? Resolve(SceneObject root, IReadOnlyList<int> path)
+    {
+        if (path.Count == 0) return null;
+        var t = root.Transform;
+        foreach (var i in path)
+        {
+            if (i < 0 || i >= t.ChildCount) return null;
+            t = t.GetChild(i);
+        }
+        return t.SceneObject;
+    }
+
+    private static bool IsUnderCurrentLevel(SceneObject obj)
+    {
+        var level = PlayTest.Instance?.currentLevelController;
+        if (level is null) return false;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t == level.Transform) return true;
+        return false;
+    }
+
+    private void SetContentHeight(float height)
+    {
+        if (content is null) return;
+        content.SizeDelta = new Vector2(content.SizeDelta.X, height);
+    }
+
+    /// <summary>The content's height in canvas units (what the list scrolls over).</summary>
+    public float ContentHeight => content?.SizeDelta.Y ?? 0f;
+}
