@@ -30,12 +30,15 @@ public static class CommandLine
           --help                show this text
 
         Keys: Esc = back (quits from the home screen), F11 = full screen.
+        Editor: Ctrl+S save, Ctrl+Z undo, Ctrl+Shift+Z or Ctrl+Y redo, Delete remove, F mirror, P play / edit,
+        Esc back to editing, mouse wheel zoom, middle button pan.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and an error message.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
     {
         var o = new DesktopOptions();
+        var sizeGiven = false;
         error = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -56,7 +59,7 @@ public static class CommandLine
                     case "--level": o.Level = Int(a, Value(), 1); break;
                     case "--screenshot": o.ScreenshotFile = Value(); if (o.ScreenshotFile.Length == 0) throw new OptionException("--screenshot needs a file name."); break;
                     case "--frames": o.Frames = Int(a, Value(), 1); break;
-                    case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Value()); break;
+                    case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Value()); sizeGiven = true; break;
                     case "--resize-to": o.ResizeTo = Size(a, Value()); break;
                     case "--tap": o.Taps.Add(Tap(a, Value())); break;
                     case "--bare-window": o.BareWindow = true; break;
@@ -74,6 +77,7 @@ public static class CommandLine
                 return null;
             }
         }
+        if (!sizeGiven && SceneTable.Find(o.SceneName)?.WindowSize is { } size) (o.WindowWidth, o.WindowHeight) = size;
         if (o.ScreenshotFile is not null && o.Frames is null) o.Frames = 60;
         if (o.ResizeTo is not null && o.Frames is null)
         {

@@ -136,7 +136,8 @@ public static class DesktopApp
         var world = new SceneDrawer(textures, text, grey);
         var ui = new UiDrawer(textures, text);
         var ads = new AdOverlay(services.Ads, textures, text);
-        var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var entry = SceneTable.Find(scene.Name) ?? SceneTable.Entries[0];
+        var viewport = SceneTable.ViewportOf(entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         Mark("scene built");
         var exitCode = 0;
@@ -163,7 +164,7 @@ public static class DesktopApp
                 if (nowPaused != paused) { paused = nowPaused; scene.SendAppPause(paused); }
                 if (!minimised)
                 {
-                    viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    viewport = SceneTable.ViewportOf(entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     if (viewport.Width != scene.Screen.Width || viewport.Height != scene.Screen.Height)
                         scene.Screen.Resize(viewport.Width, viewport.Height);
                 }
@@ -214,8 +215,9 @@ public static class DesktopApp
                     Raylib.SetWindowSize(size.Width, size.Height);
                 if (last) break;
 
-                if (services.Scenes.Take() is { } next && SceneTable.Find(next) is { } entry)
+                if (services.Scenes.Take() is { } next && SceneTable.Find(next) is { } nextEntry)
                 {
+                    entry = nextEntry;
                     // The old scene goes; the new one shares the window, its caches and, when both
                     // keep progress, the store.
                     Leave(scene);
@@ -227,6 +229,7 @@ public static class DesktopApp
                     scene.Screen.Dpi = 96f * fonts.DpiScale;
                     foreach (var (sprite, image) in work.Images) textures.Adopt(sprite, image);
                     foreach (var font in work.Fonts) fonts.Adopt(font);
+                    viewport = SceneTable.ViewportOf(entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     scene.Screen.Resize(viewport.Width, viewport.Height);
                     focused = true;
                     minimised = false;

@@ -46,7 +46,7 @@ public sealed class StartupWork
         // window draws. Whatever state the data folder is in, a store comes back.
         IKeyValueStore store = !entry.KeepsProgress ? new MemoryKeyValueStore()
             : progress ?? ProgressStoreOpener.OpenSession(o.DataDir, log);
-        var planned = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
+        var planned = SceneTable.ViewportOf(entry, o.WindowWidth, o.WindowHeight);
         var scene = new Scene(new SceneOptions
         {
             Name = entry.Name,

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Ploverkeep.Game.Scenes;
+using Ploverkeep.Game.Commands;
 
 namespace Ploverkeep.Game.Editor;
 
@@ -33,7 +33,7 @@ public sealed class BackgroundLevelCheck
         var row = checker.Check([level], Seeds)[0];
         var n = level.ToString(CultureInfo.InvariantCulture);
         if (row.Problem is { } problem) return $"Level {n} fails: {problem}";
-        var wins = row.Hint.Count(r => r.Outcome == Scenes.LevelRunResult.Won);
+        var wins = row.Hint.Count(r => r.Outcome == LevelRunResult.Won);
         var hint = $"hint wins {wins}/{row.Hint.Count} seeds";
         return row.Passed ? $"Level {n} passes: {hint}" : $"Level {n} fails: {row.Reason} ({hint})";
     }

@@ -438,7 +438,7 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
         foreach (var child in root.Transform.Children.ToArray())
         {
             var o = child.SceneObject;
-            if (o.DestroyPending || !IsPlaceable(level, o)) continue;
+            if (o.IsDestroyedOrDying || !IsPlaceable(level, o)) continue;
             EditableObject.Mark(o);
             if (listObjects && spawnController is not null && spawnController.RowOf(o) is null)
             {

@@ -155,7 +155,7 @@ public sealed class SpawnObject : Component
     public void DropOrphanRows()
     {
         foreach (var row in spawnedObjs.ToArray())
-            if (row.targetObj is null || row.targetObj.IsDestroyed || row.targetObj.DestroyPending || !IsUnderCurrentLevel(row.targetObj))
+            if (row.targetObj is null || row.targetObj.IsDestroyedOrDying || !IsUnderCurrentLevel(row.targetObj))
             {
                 spawnedObjs.Remove(row);
                 Scene.Destroy(row.SceneObject);

@@ -30,6 +30,8 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
+    /// <summary>Destroyed, or to be destroyed at the end of this frame.</summary>
+    public bool IsDestroyedOrDying => IsDestroyed || DestroyPending;
 
     /// <summary>Physics layer, 0–31.</summary>
     public int Layer
