@@ -7,12 +7,30 @@ public class SceneTableTests
     [Theory]
     [InlineData(new string[0], "Game")]
     [InlineData(new[] { "--demo" }, "Demo")]
+    [InlineData(new[] { "--editor" }, "Editor")]
     public void The_command_line_picks_the_scene_from_the_table(string[] args, string scene)
     {
         var o = CommandLine.Parse(args, out var error);
         Assert.Null(error);
         Assert.Equal(scene, o!.SceneName);
         Assert.NotNull(SceneTable.Find(o.SceneName));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--editor" }, 1280, 800)]                              // a desktop tool's window
+    [InlineData(new[] { "--editor", "--window-size", "540x960" }, 540, 960)]    // portrait when asked
+    [InlineData(new string[0], 540, 960)]
+    public void The_editor_opens_wide_unless_a_size_is_given(string[] args, int width, int height)
+    {
+        var o = CommandLine.Parse(args, out _)!;
+        Assert.Equal((width, height), (o.WindowWidth, o.WindowHeight));
+    }
+
+    [Fact]
+    public void The_editor_draws_over_the_whole_window_and_the_game_in_its_portrait_picture()
+    {
+        Assert.Equal(new Viewport(0, 0, 1280, 800), SceneTable.ViewportOf(SceneTable.Find("Editor")!, 1280, 800));
+        Assert.Equal(Letterbox.Fit(1280, 800), SceneTable.ViewportOf(SceneTable.Find("Game")!, 1280, 800));
     }
 
     [Fact]

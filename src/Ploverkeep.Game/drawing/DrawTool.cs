@@ -33,10 +33,19 @@ public sealed class DrawTool : Component
     /// <summary>The line being drawn, if any.</summary>
     [NotSaved] public PhysicLine2D? currentLine;
     private Vector2 lastMousePos;
+    // The last hint dot: kept apart from the line's last point, because a stroke that draws the
+    // line and records the hint at once moves that point first and would leave no room for a dot.
+    private Vector2 lastDotPos;
     /// <summary>Warning segment from the last accepted point to the pointer, shown while a step is refused.</summary>
     public LineRenderer? LineWarning;
     /// <summary>Strokes begun in the current press (0: none in progress); dots placed while recording a hint.</summary>
     [NotSaved] public int count;
+    /// <summary>
+    /// Dots placed in the hint being recorded. Kept apart from <see cref="count"/>: a stroke that
+    /// draws the line and records the hint at once ends both, and the line's release must not end
+    /// the hint before its budget is stored.
+    /// </summary>
+    [NotSaved] public int dotCount;
     /// <summary>Ink used: points added to the line in this level attempt.</summary>
     [NotSaved] public int CountBrush;
     /// <summary>The finished line of this attempt.</summary>
@@ -350,36 +359,36 @@ public sealed class DrawTool : Component
             if (!SomethingAt(w))
             {
                 CreateDot(w, true);
-                count += 1;
+                dotCount += 1;
             }
         }
 
-        if (Pointer.Released && count >= 1)
+        if (Pointer.Released && dotCount >= 1)
         {
             activeDrawHint = false;
             var level = Level;
-            if (level is not null) level.MaxBrush = 6 * count + 10;
-            count = 0;
+            if (level is not null) level.MaxBrush = 6 * dotCount + 10;
+            dotCount = 0;
         }
 
         if (Pointer.Held && !UiSelected)
         {
-            if (count == 0)
+            if (dotCount == 0)
             {
                 var p = PointerWorld();
                 if (!SomethingAt(p))
                 {
-                    count += 1;
+                    dotCount += 1;
                     CreateDot(p, true);
                 }
                 return;
             }
             var w = PointerWorld();
-            if (Vector2.Distance(lastMousePos, w) >= 2 * pointsMinDistance)
+            if (Vector2.Distance(lastDotPos, w) >= 2 * pointsMinDistance)
             {
                 CreateDot(w, false);
-                lastMousePos = w;
-                count += 1;
+                lastDotPos = w;
+                dotCount += 1;
             }
         }
         else currentLine = null;
@@ -395,7 +404,7 @@ public sealed class DrawTool : Component
         {
             hint = Scene.CreateObject("Hint", level.Transform).Transform;
             level.LineHint = hint;
-            lastMousePos = Pos;
+            lastDotPos = Pos;
         }
         else hint = level.LineHint;
         if (hint is null || ImageDot is null) return;

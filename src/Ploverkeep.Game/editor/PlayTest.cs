@@ -203,6 +203,7 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
     public void ReturnToEditMode()
     {
         if (!playMode) return;
+        WatchHintRecording();
         popupComplete?.SetActive(false);
         popupGameOver?.SetActive(false);
         ClearDrawnLine();
@@ -239,6 +240,7 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
     public void Replay()
     {
         if (!playMode || cacheLevel is not { IsDestroyed: false } cache) return;
+        WatchHintRecording();
         popupComplete?.SetActive(false);
         popupGameOver?.SetActive(false);
         ClearDrawnLine();

@@ -29,6 +29,7 @@ internal static class EditorPaletteBuilder
         ("Templates/Ball", "Sprites/ball", "Ball"),
         ("Templates/Stone", "Sprites/stone", "Stone"),
         ("Templates/Block", "Sprites/tile_wood", "Block"),
+        ("Templates/Ground", "Sprites/tile_grass", "Ground"),
         ("Templates/Poison", "Sprites/poison", "Poison"),
         ("Templates/Water", "Sprites/water", "Water"),
     ];

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Ploverkeep.Game.Commands;
+using Ploverkeep.Game.Editor;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
+
+namespace Ploverkeep.Game.Tests.Editor;
+
+/// <summary>Saving from the editor: new levels and overrides, written whole into the content folder, and judged by the checker.</summary>
+public sealed class LevelSavingTests
+{
+    private static string LevelFile(EditorFixture f, int n) => Path.Combine(f.ContentRoot, "Levels", $"Level{n}.json");
+
+    /// <summary>
+    /// A level made from nothing with the pointer: two blocks of ground with a gap between them, a
+    /// pet over the gap, and a hint line across it that the pet lands on. Without a line the pet
+    /// falls through the gap.
+    /// </summary>
+    private static void MakeGapLevel(EditorFixture f)
+    {
+        f.Tap("Canvas/EditPanels/Toolbar/NewButton");
+        // New objects appear at the view's centre, the origin; a block's origin is its lower-left corner.
+        void Drag(Vector2 from, Vector2 to)
+        {
+            f.PressWorld(from);
+            f.MoveWorld(to);
+            f.Release();
+        }
+        f.AddFromPalette("Ground");
+        Drag(new Vector2(1.5f, 1f), new Vector2(-3f, -4f));     // ground from x -3 to 0, top at y -2
+        f.AddFromPalette("Ground");
+        Drag(new Vector2(1.5f, 1f), new Vector2(0.8f, -4f));    // ground from x 0.8 to 3.8
+        f.AddFromPalette("Pet");
+        Drag(new Vector2(0f, -0.1f), new Vector2(0.4f, 0f));    // the pet over the 0.8-wide gap
+        f.Tap("Canvas/EditPanels/Toolbar/HintButton");
+        f.Host.DrawStroke(Enumerable.Range(0, 11).Select(i => new Vector2(-1.0f + 0.35f * i, -1.85f)).ToArray());
+        f.Host.StepSeconds(1f);
+        f.Play.ReturnToEditMode();
+        f.Step();
+    }
+
+    private static void WaitForCheck(EditorFixture f)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (f.Play.runningCheck is not null && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+            f.Step();
+        }
+        Assert.Null(f.Play.runningCheck);
+    }
+
+    [Fact]
+    public void A_new_level_saved_from_the_editor_passes_the_checker_and_plays_with_its_hint()
+    {
+        using var f = new EditorFixture(newId: 0);
+        MakeGapLevel(f);
+        f.Key("S", ctrl: true);
+
+        // Levels 1 to 20 exist, so the first free number from 1 is 21.
+        Assert.True(File.Exists(LevelFile(f, 21)));
+        Assert.Equal(22, f.Store.GetInt(ProgressKeys.NewId, 0));
+        Assert.Equal($"Save as new level 21\nPath: {LevelFile(f, 21)}", f.Play.saveNotifyTxt!.Text);
+        Assert.True(f.Play.saveNotifyTxt.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal("21", f.Play.baseIdTxt!.Text);
+
+        WaitForCheck(f);
+        Assert.Equal("Level 21 passes: hint wins 5/5 seeds", f.Play.checkTxt!.Text);
+
+        var played = LevelRun.Play(new LevelRunOptions { Level = 21, UseHint = true, Seed = 3, ContentRoot = f.ContentRoot });
+        Assert.Equal(LevelRunResult.Won, played.Outcome);
+        // The game computes its own budget from the hint: 6 × 11 dots + 30.
+        Assert.Equal(96f, played.Budget);
+    }
+
+    [Fact]
+    public void Saving_then_loading_gives_the_same_level()
+    {
+        using var f = new EditorFixture();
+        f.LoadThroughPopup("5");
+        f.AddFromPalette("Hive");
+        f.Brush.OnButtonHozMultiTile(1);
+        f.PressWorld(new Vector2(-1.5f, -3.5f));
+        f.Release();
+        f.Brush.CancelBrush();
+        f.Play.ExportLevelPrefab();
+        var id = f.Play.baseId;
+        var saved = f.Play.LevelText(id);
+
+        f.LoadThroughPopup("1");
+        f.LoadThroughPopup(id.ToString());
+        Assert.Equal(saved, f.Play.LevelText(id));
+        Assert.Equal(4, f.Level.BGTilemap!.TileCount);
+        Assert.Contains(f.Level.Transform.Children, c => c.SceneObject.Name == "Hive");
+    }
+
+    [Fact]
+    public void Saving_over_a_loaded_level_keeps_the_old_file_as_a_backup()
+    {
+        using var f = new EditorFixture();
+        var file = LevelFile(f, 5);
+        var old = File.ReadAllText(file);
+        f.LoadThroughPopup("5");
+        f.AddFromPalette("Saw");
+        f.Key("S", ctrl: true);
+
+        Assert.Equal(old, File.ReadAllText(file + LevelFileWriter.BackupSuffix));
+        Assert.Contains("\"Saw\"", File.ReadAllText(file));
+        Assert.StartsWith("Override level 5\nPath: ", f.Play.saveNotifyTxt!.Text);
+        Assert.Equal(0, f.Store.GetInt(ProgressKeys.NewId, 0)); // an override does not use up a number
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_full_disk_leaves_the_old_file_intact_and_says_why()
+    {
+        using var f = new EditorFixture();
+        var file = LevelFile(f, 5);
+        var old = File.ReadAllText(file);
+        var writer = new LevelFileWriter(f.Scene.Resources, _ => new FailingStream());
+        Assert.False(writer.Write(5, "{ \"name\": \"Level5\" }", out _, out var error));
+        Assert.Contains("No space left on device", error);
+        Assert.Contains("unchanged", error);
+        Assert.Equal(old, File.ReadAllText(file));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, ".*.tmp"));
+    }
+
+    [Fact]
+    public void A_content_folder_whose_level_folder_cannot_be_made_refuses_the_save_with_the_reason()
+    {
+        using var f = new EditorFixture();
+        var levels = Path.Combine(f.ContentRoot, "Levels");
+        Directory.Delete(levels, recursive: true);
+        File.WriteAllText(levels, "not a folder");
+        f.Play.ExportLevelPrefab();
+        Assert.Contains("was not saved", f.Play.statusTxt!.Text);
+        Assert.False(f.Play.saveNotifyTxt!.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(0, f.Store.GetInt(ProgressKeys.NewId, 0));
+    }
+
+    [Theory]
+    [InlineData(true)]  // the Levels folder is a link to a folder outside
+    [InlineData(false)] // the level file is a link to a file outside
+    public void Nothing_is_written_through_a_link_out_of_the_content_folder(bool folderLink)
+    {
+        using var f = new EditorFixture();
+        var outside = Path.Combine(Path.GetTempPath(), "ploverkeep-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            var levels = Path.Combine(f.ContentRoot, "Levels");
+            var target = Path.Combine(outside, "Level5.json");
+            File.WriteAllText(target, "outside");
+            if (folderLink)
+            {
+                Directory.Move(levels, levels + "-real");
+                Directory.CreateSymbolicLink(levels, outside);
+            }
+            else
+            {
+                File.Delete(Path.Combine(levels, "Level5.json"));
+                File.CreateSymbolicLink(Path.Combine(levels, "Level5.json"), target);
+            }
+            var writer = new LevelFileWriter(f.Scene.Resources);
+            Assert.False(writer.Write(5, "{}", out _, out var error));
+            Assert.Contains("is a link", error);
+            Assert.Equal("outside", File.ReadAllText(target));
+            Assert.Single(Directory.GetFiles(outside));
+        }
+        finally { Directory.Delete(outside, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_level_number_below_1_has_no_file(int level)
+    {
+        using var f = new EditorFixture();
+        Assert.Null(new LevelFileWriter(f.Scene.Resources).FileOf(level, out var error));
+        Assert.Contains("levels start at 1", error);
+    }
+
+    [Fact]
+    public void Saving_is_refused_in_play_mode()
+    {
+        using var f = new EditorFixture();
+        f.LoadThroughPopup("5");
+        var old = File.ReadAllText(LevelFile(f, 5));
+        f.Play.PlayMode();
+        f.Key("S", ctrl: true);
+        Assert.Equal(old, File.ReadAllText(LevelFile(f, 5)));
+        Assert.Contains("edit mode", f.Play.statusTxt!.Text);
+    }
+
+    private sealed class FailingStream : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+    }
+}

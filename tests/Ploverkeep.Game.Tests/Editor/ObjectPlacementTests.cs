@@ -1,0 +1,138 @@
+using System.Numerics;
+using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Editor;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Physics;
+
+namespace Ploverkeep.Game.Tests.Editor;
+
+/// <summary>The palette, the rows of the object list, picking, dragging and mirroring.</summary>
+public sealed class ObjectPlacementTests
+{
+    private static (string Caption, float Y, int Id)[] Rows(EditorFixture f) =>
+        f.Spawn.spawnedObjs.Select(r => (r.nameTxt!.Text, r.Transform.LocalPosition.Y, r.id)).ToArray();
+
+    [Fact]
+    public void Rows_are_captioned_by_a_running_number_and_laid_out_170_apart()
+    {
+        using var f = new EditorFixture();
+        for (var i = 0; i < 3; i++) f.AddFromPalette("Crate");
+        Assert.Equal([("Crate-0", -35f, 0), ("Crate-1", -205f, 1), ("Crate-2", -375f, 2)], Rows(f));
+        Assert.Equal(540f, f.Spawn.ContentHeight);
+
+        f.Tap(f.Spawn.spawnedObjs[1].removeButton!.SceneObject);
+        Assert.Equal([("Crate-0", -35f, 0), ("Crate-2", -205f, 1)], Rows(f));
+        Assert.Equal(360f, f.Spawn.ContentHeight);
+
+        f.AddFromPalette("Crate");
+        Assert.Equal(("Crate-3", -375f, 2), Rows(f)[2]);
+        Assert.Equal(720f, f.Spawn.ContentHeight);
+    }
+
+    [Fact]
+    public void Removing_a_row_removes_its_own_object_and_actor()
+    {
+        using var f = new EditorFixture();
+        f.AddFromPalette("Crate");
+        f.AddFromPalette("Ball");
+        f.AddFromPalette("Stone");
+        var ball = f.Spawn.spawnedObjs[1].targetObj!;
+        var ballActor = ball.GetComponent<Entity>()!;
+        Assert.Contains(ballActor, f.Level.entities);
+
+        f.Tap(f.Spawn.spawnedObjs[1].removeButton!.SceneObject);
+        Assert.True(ball.IsDestroyed);
+        Assert.DoesNotContain(ballActor, f.Level.entities);
+        Assert.Equal(["Crate", "Stone"], f.Spawn.spawnedObjs.Select(r => r.targetObj!.Name));
+        Assert.Equal(2, f.Level.entities.Count);
+    }
+
+    [Fact]
+    public void A_loaded_level_lists_its_own_objects_and_each_row_removes_its_own()
+    {
+        using var f = new EditorFixture();
+        f.AddFromPalette("Crate"); // a row of the level that is about to be replaced
+        f.LoadThroughPopup("5");
+        var names = f.Spawn.spawnedObjs.Select(r => r.targetObj!.Name).ToArray();
+        Assert.Contains("Crate", names);
+        Assert.Contains("Pet", names);
+        Assert.DoesNotContain("Hint", names);
+        Assert.All(f.Spawn.spawnedObjs, r => Assert.Same(f.Level.Transform, r.targetObj!.Transform.Parent));
+
+        // Level 5 lists its ball second of its three actors; its row removes the ball, not the crate.
+        var ballRow = f.Spawn.spawnedObjs.First(r => r.targetObj!.Name == "Ball");
+        var crate = f.Level.entities[0];
+        f.Tap(ballRow.removeButton!.SceneObject);
+        Assert.Null(f.Level.Transform.Find("Ball"));
+        Assert.Contains(crate, f.Level.entities);
+        Assert.Equal(2, f.Level.entities.Count);
+    }
+
+    [Fact]
+    public void A_press_on_a_child_collider_drags_the_editable_parent()
+    {
+        using var f = new EditorFixture();
+        // An editable parent whose only collider sits on a child.
+        SceneObject parent = null!, child = null!;
+        f.Host.Build(s =>
+        {
+            parent = s.CreateObject("Parent", f.Level.Transform);
+            parent.AddComponent<EditableObject>();
+            child = s.CreateObject("Child", parent.Transform);
+            child.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+            child.AddComponent<BoxCollider>().Size = new Vector2(1, 1);
+        });
+        f.Step();
+        f.PressWorld(new Vector2(0.5f, 0f));
+        Assert.Same(parent, f.Edit.selectedObject);
+        f.MoveWorld(new Vector2(2f, 1f));
+        f.Release();
+        Assert.True(Vector3.Distance(new Vector3(2f, 1f, 0), parent.Transform.Position) < 1e-4f);
+        Assert.Equal(new Vector3(0.5f, 0, 0), child.Transform.LocalPosition);
+        Assert.False(f.Edit.objSelected);
+        Assert.Same(parent, f.Edit.focused); // still the selection, outlined
+    }
+
+    [Fact]
+    public void A_press_on_empty_space_picks_nothing_and_the_drag_moves_nothing()
+    {
+        using var f = new EditorFixture();
+        f.AddFromPalette("Crate");
+        var crate = f.Spawn.spawnedObjs[0].targetObj!;
+        var at = crate.Transform.Position;
+        f.PressWorld(new Vector2(3f, 3f));
+        f.MoveWorld(new Vector2(crate.Transform.Position.X, crate.Transform.Position.Y));
+        f.Release();
+        Assert.Null(f.Edit.focused);
+        Assert.Equal(at, crate.Transform.Position);
+    }
+
+    [Fact]
+    public void Flipping_twice_restores_the_object()
+    {
+        using var f = new EditorFixture();
+        f.AddFromPalette("Hive");
+        var row = f.Spawn.spawnedObjs[0];
+        var hive = row.targetObj!;
+        f.Tap(row.flipButton!.SceneObject);
+        Assert.Equal(new Vector3(-1, 1, 1), hive.Transform.LocalScale);
+        f.Tap(row.flipButton.SceneObject);
+        Assert.Equal(Vector3.One, hive.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_palette_lists_every_actor_and_prop_template_in_the_content()
+    {
+        using var f = new EditorFixture();
+        var listed = f.Spawn.objects.Select(t => t.Path).ToHashSet();
+        // Every template whose root is an actor or a prop the designer places (not the line, a hint
+        // dot, a bee, a row or the empty level, which the game and the editor make themselves).
+        var notPlaced = new[] { "Templates/Line", "Templates/HintDot", "Templates/Bee", "Templates/EditorRow", "Templates/NewLevel" };
+        var placeable = Directory.GetFiles(Path.Combine(f.ContentRoot, "Templates"), "*.json")
+            .Select(p => "Templates/" + Path.GetFileNameWithoutExtension(p))
+            .Where(p => !notPlaced.Contains(p) && !p.StartsWith("Templates/Bullet") && !p.StartsWith("Templates/Rain"));
+        Assert.All(placeable, p => Assert.Contains(p, listed));
+        Assert.Equal(f.Spawn.objects.Count, f.Spawn.icons.Count);
+        Assert.All(f.Spawn.icons, i => Assert.NotNull(i));
+    }
+}
