@@ -60,7 +60,8 @@ public sealed class LevelChecker
 
     /// <summary>
     /// The levels to check: the ones asked for, each of which must have a template, or (when
-    /// <paramref name="requested"/> is null) Level1, Level2, … as far as they go without a gap.
+    /// <paramref name="requested"/> is null) every level that has a template, gaps skipped: a pack
+    /// made before the one in front of it is checked all the same.
     /// </summary>
     public bool TryResolveLevels(IReadOnlyList<int>? requested, out IReadOnlyList<int> levels, out string error)
     {
@@ -69,7 +70,8 @@ public sealed class LevelChecker
         if (requested is null)
         {
             var found = new List<int>();
-            for (var n = 1; n <= CheckLevelsArguments.MaxLevel && Exists(n); n++) found.Add(n);
+            for (var n = 1; n <= CheckLevelsArguments.MaxLevel; n++)
+                if (Exists(n)) found.Add(n);
             levels = found;
             if (found.Count == 0)
             {

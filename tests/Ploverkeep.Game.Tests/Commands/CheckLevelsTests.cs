@@ -98,7 +98,7 @@ public sealed class CheckLevelsTests : IDisposable
     public void Every_shipped_level_passes()
     {
         var shipped = Enumerable.Range(1, 9999)
-            .TakeWhile(n => File.Exists(Path.Combine(TestContent.Shipped, "Levels", $"Level{n}.json"))).ToArray();
+            .Where(n => File.Exists(Path.Combine(TestContent.Shipped, "Levels", $"Level{n}.json"))).ToArray();
         Assert.NotEmpty(shipped);
 
         var (code, stdout, stderr) = Run();

@@ -9,9 +9,10 @@ using Ploverkeep.Platform.Rendering;
 namespace Ploverkeep.Game.Tests.Content;
 
 /// <summary>
-/// Levels 11 to 20 as shipped: their hints can be drawn as placed, everything that matters is on
-/// screen, and a hint traced by hand wins with the stars the difficulty curve gives the level —
-/// two on the tight-ink levels, whose dots lie far apart, three on the others.
+/// Levels 11 to 20 and the packs from 41 on, as shipped: their hints can be drawn as placed,
+/// everything that matters is on screen, and a hint traced by hand wins with the stars the
+/// difficulty curve gives the level — two on the tight-ink levels, whose dots lie far apart, three
+/// on the others.
 /// </summary>
 public sealed class LevelCurveTests
 {
@@ -25,16 +26,18 @@ public sealed class LevelCurveTests
     {
         { 11, 3 }, { 12, 3 }, { 13, 3 }, { 14, 3 }, { 15, 2 },
         { 16, 3 }, { 17, 3 }, { 18, 3 }, { 19, 2 }, { 20, 2 },
+        // Swarms.
+        { 41, 3 }, { 42, 3 }, { 43, 3 }, { 44, 3 }, { 45, 3 }, { 46, 3 }, { 47, 3 }, { 48, 3 }, { 49, 3 }, { 50, 3 },
     };
 
-    public static TheoryData<int> Levels => new() { 11, 12, 13, 14, 15, 16, 17, 18, 19, 20 };
+    public static TheoryData<int> Levels => [.. StarsByLevel.Select(row => (int)row[0])];
 
     [Theory]
     [MemberData(nameof(StarsByLevel))]
     public void A_hint_traced_by_hand_saves_every_pet_and_earns_the_stars_of_the_curve(int level, int stars)
     {
         Vector2[] dots;
-        using (var opened = new GameFixture(currentLevel: level))
+        using (var opened = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped))
             dots = opened.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
 
         var result = LevelRun.Play(new LevelRunOptions
@@ -42,7 +45,7 @@ public sealed class LevelCurveTests
             Level = level,
             Stroke = Trace(dots),
             Seed = 1,
-            ContentRoot = TestContent.Root,
+            ContentRoot = TestContent.Shipped,
             MaxSeconds = 30f,
         });
 
@@ -54,7 +57,7 @@ public sealed class LevelCurveTests
     [MemberData(nameof(Levels))]
     public void Every_hint_dot_is_in_free_space_and_every_step_between_dots_is_open(int level)
     {
-        using var game = new GameFixture(currentLevel: level);
+        using var game = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped);
         var physics = game.Scene.Physics;
         var dots = game.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
         Assert.True(dots.Length >= 2, $"level {level} has {dots.Length} hint dots");
@@ -74,7 +77,7 @@ public sealed class LevelCurveTests
     [MemberData(nameof(Levels))]
     public void Pets_hives_props_saws_and_hint_dots_are_on_screen_below_the_heads_up_display(int level)
     {
-        using var game = new GameFixture(currentLevel: level);
+        using var game = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped);
         var camera = (Camera)game.Scene.MainCamera!;
         var (min, max) = camera.ViewBounds;
         var root = game.Level.SceneObject;

@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text;
+using Ploverkeep.Game.Commands;
+using Ploverkeep.Game.Game;
+
+namespace LevelTable;
+
+/// <summary>The text of content/LEVELS.md.</summary>
+static class LevelTableWriter
+{
+    public static string Markdown(IReadOnlyList<LevelFacts> facts, IReadOnlyList<LevelCheckRow> rows, IReadOnlyList<IReadOnlyList<int>> duplicates)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("# Level table");
+        sb.AppendLine();
+        sb.AppendLine("Written by tools/LevelTable from the level files and a run of the level checker; edit the levels, not this file.");
+        sb.AppendLine("Ink is counted in points of line laid at the pen's spacing; the hint's ink is its line traced at that spacing.");
+        sb.AppendLine("Stars: more than 70 % of the budget left earns three, more than 40 % two, else one.");
+        sb.AppendLine();
+        if (duplicates.Count > 0)
+        {
+            sb.AppendLine("**Copies:** " + string.Join("; ", duplicates.Select(g => "levels " + string.Join(", ", g) + " are the same level")) + ".");
+            sb.AppendLine();
+        }
+        sb.AppendLine("| level | pack | idea | hazards | pets | budget | hint ink | stars | checker |");
+        sb.AppendLine("|---:|---:|---|---|---:|---:|---:|---:|---|");
+        foreach (var f in facts)
+        {
+            var row = rows.FirstOrDefault(r => r.Level == f.Level);
+            var hint = row?.Hint ?? [];
+            string ink = hint.Count == 0 ? "-" : Spread(hint.Select(r => r.Ink));
+            string stars = hint.Count == 0 ? "-" : Spread(hint.Select(r => InkScore.Stars(r.Ink, r.Budget)));
+            string verdict = f.Problem is not null ? "does not load: " + f.Problem
+                : row is null ? "not checked"
+                : row.Passed ? "pass" : "FAIL: " + row.Reason;
+            sb.Append("| ").Append(f.Level.ToString(CultureInfo.InvariantCulture))
+              .Append(" | ").Append(f.Pack.ToString(CultureInfo.InvariantCulture))
+              .Append(" | ").Append(Cell(f.Idea))
+              .Append(" | ").Append(f.Hazards.Count == 0 ? "-" : string.Join(", ", f.Hazards))
+              .Append(" | ").Append(f.Problem is null ? f.Pets.ToString(CultureInfo.InvariantCulture) : "-")
+              .Append(" | ").Append(f.Problem is null ? f.Budget.ToString("0.##", CultureInfo.InvariantCulture) : "-")
+              .Append(" | ").Append(ink)
+              .Append(" | ").Append(stars)
+              .Append(" | ").Append(Cell(verdict))
+              .AppendLine(" |");
+        }
+        return sb.ToString();
+    }
+
+    private static string Cell(string text) => text.Replace("|", "\\|", StringComparison.Ordinal).Replace('\n', ' ');
+
+    private static string Spread(IEnumerable<int> values)
+    {
+        var list = values.ToArray();
+        var (min, max) = (list.Min(), list.Max());
+        return min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min}-{max}";
+    }
+}

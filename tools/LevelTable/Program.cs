@@ -1,0 +1,54 @@
+using LevelTable;
+using Ploverkeep.Game.Commands;
+
+// Writes content/LEVELS.md: one row per level file — pack, idea, hazards, pets, ink budget, the
+// hint's ink and stars and the level checker's verdict — and reports files that do not load and
+// levels that are copies of one another (exit code 1 when there is any).
+// Usage: dotnet run --project tools/LevelTable [-- --seeds 5]
+var seeds = CheckLevelsArguments.DefaultSeeds;
+if (args.Length == 2 && args[0] == "--seeds" && int.TryParse(args[1], out var s) && s >= 1) seeds = s;
+else if (args.Length > 0)
+{
+    Console.Error.WriteLine("usage: dotnet run --project tools/LevelTable [-- --seeds 5]");
+    return 2;
+}
+
+var content = Path.Combine(FindRepoRoot(), "content");
+var survey = new LevelFileSurvey(content);
+var levels = survey.ShippedLevels();
+if (levels.Count == 0)
+{
+    Console.Error.WriteLine($"LevelTable: no level files in {Path.Combine(content, "Levels")}.");
+    return 2;
+}
+var facts = levels.Select(survey.Survey).ToArray();
+Console.Error.WriteLine($"LevelTable: checking {levels.Count} levels on {seeds} seeds ...");
+var rows = new LevelChecker { ContentRoot = content }.Check(levels, seeds);
+var duplicates = LevelFileSurvey.Duplicates(facts);
+File.WriteAllText(Path.Combine(content, "LEVELS.md"), LevelTableWriter.Markdown(facts, rows, duplicates));
+Console.WriteLine($"wrote {Path.Combine(content, "LEVELS.md")}: {levels.Count} levels");
+
+var problems = 0;
+foreach (var f in facts.Where(f => f.Problem is not null))
+{
+    Console.WriteLine($"level {f.Level} does not load: {f.Problem}");
+    problems++;
+}
+foreach (var group in duplicates)
+{
+    Console.WriteLine($"levels {string.Join(", ", group)} are the same level (the same objects at the same places)");
+    problems++;
+}
+foreach (var r in rows.Where(r => !r.Passed && facts.First(f => f.Level == r.Level).Problem is null))
+{
+    Console.WriteLine($"level {r.Level} fails the checker: {r.Reason}");
+    problems++;
+}
+return problems == 0 ? 0 : 1;
+
+static string FindRepoRoot()
+{
+    var dir = new DirectoryInfo(AppContext.BaseDirectory);
+    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ploverkeep.slnx"))) dir = dir.Parent;
+    return dir?.FullName ?? throw new InvalidOperationException("run from inside the repository");
+}
