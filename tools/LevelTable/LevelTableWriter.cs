@@ -16,20 +16,24 @@ static class LevelTableWriter
         sb.AppendLine("Written by tools/LevelTable from the level files and a run of the level checker; edit the levels, not this file.");
         sb.AppendLine("Ink is counted in points of line laid at the pen's spacing; the hint's ink is its line traced at that spacing.");
         sb.AppendLine("Stars: more than 70 % of the budget left earns three, more than 40 % two, else one.");
+        sb.AppendLine("Robust: how many runs of the hint traced a little off (shifted, turned, noisy, released late) won; 80 % must.");
+        sb.AppendLine("Cheapest shortcut: the cheapest of the checker's few hundred cheap strokes that wins on every seed; under half the hint's ink fails the level.");
         sb.AppendLine();
         if (duplicates.Count > 0)
         {
             sb.AppendLine("**Copies:** " + string.Join("; ", duplicates.Select(g => "levels " + string.Join(", ", g) + " are the same level")) + ".");
             sb.AppendLine();
         }
-        sb.AppendLine("| level | pack | idea | hazards | pets | budget | hint ink | stars | checker |");
-        sb.AppendLine("|---:|---:|---|---|---:|---:|---:|---:|---|");
+        sb.AppendLine("| level | pack | idea | hazards | pets | budget | hint ink | stars | robust | cheapest shortcut (ink) | checker |");
+        sb.AppendLine("|---:|---:|---|---|---:|---:|---:|---:|---:|---|---|");
         foreach (var f in facts)
         {
             var row = rows.FirstOrDefault(r => r.Level == f.Level);
             var hint = row?.Hint ?? [];
             string ink = hint.Count == 0 ? "-" : Spread(hint.Select(r => r.Ink));
             string stars = hint.Count == 0 ? "-" : Spread(hint.Select(r => InkScore.Stars(r.Ink, r.Budget)));
+            string robust = row?.Robust is { } r ? $"{r.Won}/{r.Total} ({100.0 * r.Won / Math.Max(1, r.Total):0} %)" : "-";
+            string shortcut = row?.Shortcuts is not { } c ? "-" : c.CheapestWinner is null ? $"none of {c.Tried}" : $"{c.CheapestWinner} ({c.CheapestInk})";
             string verdict = f.Problem is not null ? "does not load: " + f.Problem
                 : row is null ? "not checked"
                 : row.Passed ? "pass" : "FAIL: " + row.Reason;
@@ -41,6 +45,8 @@ static class LevelTableWriter
               .Append(" | ").Append(f.Problem is null ? f.Budget.ToString("0.##", CultureInfo.InvariantCulture) : "-")
               .Append(" | ").Append(ink)
               .Append(" | ").Append(stars)
+              .Append(" | ").Append(robust)
+              .Append(" | ").Append(Cell(shortcut))
               .Append(" | ").Append(Cell(verdict))
               .AppendLine(" |");
         }

@@ -2,7 +2,7 @@ using LevelTable;
 using Ploverkeep.Game.Commands;
 
 // Writes content/LEVELS.md: one row per level file — pack, idea, hazards, pets, ink budget, the
-// hint's ink and stars and the level checker's verdict — and reports files that do not load and
+// hint's ink and stars, the checker's robustness and cheapest shortcut, and its verdict — and reports files that do not load and
 // levels that are copies of one another (exit code 1 when there is any).
 // Usage: dotnet run --project tools/LevelTable [-- --seeds 5]
 var seeds = CheckLevelsArguments.DefaultSeeds;
@@ -23,7 +23,7 @@ if (levels.Count == 0)
 }
 var facts = levels.Select(survey.Survey).ToArray();
 Console.Error.WriteLine($"LevelTable: checking {levels.Count} levels on {seeds} seeds ...");
-var rows = new LevelChecker { ContentRoot = content }.Check(levels, seeds);
+var rows = new LevelChecker { ContentRoot = content }.Check(levels, seeds, measures: new LevelChecker.Measures(Robust: true, Shortcuts: true));
 var duplicates = LevelFileSurvey.Duplicates(facts);
 File.WriteAllText(Path.Combine(content, "LEVELS.md"), LevelTableWriter.Markdown(facts, rows, duplicates));
 Console.WriteLine($"wrote {Path.Combine(content, "LEVELS.md")}: {levels.Count} levels");
