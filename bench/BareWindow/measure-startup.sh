@@ -1,29 +1,43 @@
 #!/usr/bin/env bash
 # Start-up time of the program: process start to the first frame on screen, median of 5 runs,
-# beside a bare window opened the same way (the same program and window flags, `--bare-window`,
-# which draws an empty frame and nothing else). Needs a display (DISPLAY, e.g. from Xvfb).
+# beside two yardsticks: a minimal window program (bench/BareWindow/MinimalWindow: the same window
+# library, size and flags, nothing else) and the program's own bare window (`--bare-window`, which
+# still probes the display and loads the game's assemblies first). A run that fails is counted
+# and left out of the medians; the script always prints its table. Needs a display (DISPLAY).
 # Usage: bash bench/BareWindow/measure-startup.sh [runs]
-set -euo pipefail
+set -uo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"
 if ! out="$(dotnet build src/Ploverkeep.Desktop -c Release -nologo 2>&1)"; then echo "$out" >&2; exit 1; fi
+if ! out="$(dotnet build bench/BareWindow/MinimalWindow -c Release -nologo 2>&1)"; then echo "$out" >&2; exit 1; fi
 exe=src/Ploverkeep.Desktop/bin/Release/net10.0/ploverkeep
+minimal=bench/BareWindow/MinimalWindow/bin/Release/net10.0/minimal-window
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
 
-first_frame() { "$exe" "$@" --frames 1 --report-startup 2>/dev/null | awk '/^first-frame-ms/ {print $2}'; }
-median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
+# One run's first-frame time, or "fail" when the program failed or printed none.
+first_frame() {
+  local ms
+  ms="$("$@" 2>/dev/null | awk '/^first-frame-ms/ {print $2}')"
+  [[ -n "$ms" ]] && echo "$ms" || echo fail
+}
+median() { grep -v fail | sort -n | awk '{a[NR]=$1} END {if (NR == 0) print "none"; else print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
+ratio() { awk -v x="$1" -v y="$2" 'BEGIN {if (x == "none" || y == "none" || y == 0) print "-"; else printf "%.2f", x / y}'; }
 
-"$exe" --bare-window --frames 1 >/dev/null 2>&1 || true   # warm the file cache once
-bare=() demo=() game=()
+"$exe" --bare-window --frames 1 >/dev/null 2>&1   # warm the file cache once
+"$minimal" >/dev/null 2>&1
+mini=() bare=() demo=() game=()
 for ((i = 0; i < runs; i++)); do
-  bare+=("$(first_frame --bare-window)")
-  demo+=("$(first_frame --demo)")
-  game+=("$(first_frame --data-dir "$data")")
+  mini+=("$(first_frame "$minimal")")
+  bare+=("$(first_frame "$exe" --bare-window --frames 1 --report-startup)")
+  demo+=("$(first_frame "$exe" --demo --frames 1 --report-startup)")
+  game+=("$(first_frame "$exe" --data-dir "$data" --frames 1 --report-startup)")
 done
+m=$(printf '%s\n' "${mini[@]}" | median)
 b=$(printf '%s\n' "${bare[@]}" | median)
 d=$(printf '%s\n' "${demo[@]}" | median)
 g=$(printf '%s\n' "${game[@]}" | median)
-echo "bare window : ${bare[*]}  median ${b} ms"
-echo "demo scene  : ${demo[*]}  median ${d} ms  ($(awk -v x="$d" -v y="$b" 'BEGIN {printf "%.2f", x / y}') x bare)"
-echo "game scene  : ${game[*]}  median ${g} ms  ($(awk -v x="$g" -v y="$b" 'BEGIN {printf "%.2f", x / y}') x bare)"
+echo "minimal window : ${mini[*]}  median ${m} ms"
+echo "bare window    : ${bare[*]}  median ${b} ms  ($(ratio "$b" "$m") x minimal)"
+echo "demo scene     : ${demo[*]}  median ${d} ms  ($(ratio "$d" "$m") x minimal, $(ratio "$d" "$b") x bare)"
+echo "game scene     : ${game[*]}  median ${g} ms  ($(ratio "$g" "$m") x minimal, $(ratio "$g" "$b") x bare)"

@@ -244,13 +244,13 @@ public static class DesktopApp
                 quitSent = true;
                 scene.SendAppQuit();
             }
+            report?.Write(Console.Out, textures, fonts);
             grey.Dispose();
             fonts.Dispose();
             textures.Dispose();
             services.Audio.Dispose();
             (store as IDisposable)?.Dispose();
         }
-        report?.Write(Console.Out);
         return exitCode;
     }
 

@@ -44,6 +44,7 @@ public sealed unsafe class FontCache : IDisposable
         var size = SizeFor(pixelSize);
         if (_fonts.TryGetValue((path, size), out var f)) return f;
         if (_missing.Contains(path)) return Raylib.GetFontDefault();
+        if (Nearby(path, size) is { } near) return near;
         var prepared = Rasterise(_contentRoot, path, size);
         if (prepared is null)
         {
@@ -56,6 +57,33 @@ public sealed unsafe class FontCache : IDisposable
 
     public bool Has(string path, int size) => _fonts.ContainsKey((path, size));
 
+    /// <summary>How much larger a made atlas may be than the size asked for and still serve it.</summary>
+    public const float NearbyRatio = 1.3f;
+
+    /// <summary>
+    /// The smallest made atlas of the font from <paramref name="size"/> up to <see cref="NearbyRatio"/>
+    /// times it. Text between made sizes (a popup scaling in, a label shrunk to fit) draws from it a
+    /// little scaled down, which stays sharp, instead of a new atlas being made mid-animation: fewer
+    /// atlases, no stall while one is rasterised.
+    /// </summary>
+    private Font? Nearby(string path, int size)
+    {
+        Font? best = null;
+        var bestSize = int.MaxValue;
+        foreach (var ((p, s), font) in _fonts)
+            if (s >= size && s <= size * NearbyRatio && s < bestSize && p == path)
+            {
+                best = font;
+                bestSize = s;
+            }
+        return best;
+    }
+
+    /// <summary>Bytes of the glyph atlases made so far (the memory benchmark reports it).</summary>
+    public long Bytes { get; private set; }
+
+    public int Count => _fonts.Count;
+
     /// <summary>Turns a rasterised font into a usable one (makes its texture; window thread only).</summary>
     public Font Adopt(PreparedFont p)
     {
@@ -67,6 +95,7 @@ public sealed unsafe class FontCache : IDisposable
             return existing;
         }
         var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Bytes += TextureCache.ImageBytes(p.Atlas);
         Raylib.UnloadImage(p.Atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font
@@ -105,6 +134,13 @@ public sealed unsafe class FontCache : IDisposable
         {
             Raylib.UnloadFontData(glyphs, Codepoints.Length);
             return null;
+        }
+        // Drawing needs only the atlas, the rectangles and each glyph's offsets and advance: the
+        // glyphs' own pictures would hold as much memory again as the atlas.
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
         return new PreparedFont { Path = path, Size = size, Atlas = atlas, Glyphs = glyphs, Recs = recs, GlyphCount = Codepoints.Length, Padding = GlyphPadding };
     }

@@ -41,7 +41,7 @@ public sealed class FrameReport
         return ((t - _mark) * 1e6 / Stopwatch.Frequency, b - _bytes);
     }
 
-    public void Write(TextWriter to)
+    public void Write(TextWriter to, TextureCache? textures = null, FontCache? fonts = null)
     {
         var c = CultureInfo.InvariantCulture;
         for (var i = 0; i < _frames.Count; i++)
@@ -50,6 +50,9 @@ public sealed class FrameReport
             to.WriteLine(string.Create(c, $"frame {i + 1} update-us {f.UpdateUs:F1} update-bytes {f.UpdateBytes} draw-us {f.DrawUs:F1} draw-bytes {f.DrawBytes}"));
         }
         if (PeakRssKb() is { } kb) to.WriteLine(string.Create(c, $"peak-rss-kb {kb}"));
+        if (textures is not null) to.WriteLine(string.Create(c, $"textures {textures.Count} kb {textures.Bytes / 1024}"));
+        if (fonts is not null) to.WriteLine(string.Create(c, $"font-atlases {fonts.Count} kb {fonts.Bytes / 1024}"));
+        to.WriteLine(string.Create(c, $"managed-heap-kb {GC.GetTotalMemory(false) / 1024}"));
         to.Flush();
     }
 

@@ -5,6 +5,9 @@ namespace Ploverkeep.Desktop;
 /// <summary>Reads a picture file into memory with its mipmap chain (CPU only, safe on any thread).</summary>
 public static class ImageDecoder
 {
+    /// <summary>A picture with a side this long or longer gets no mipmaps.</summary>
+    public const int ScreenSized = 1536;
+
     /// <summary>The decoded picture, or null when the file is missing or unreadable.</summary>
     public static Image? Decode(string file)
     {
@@ -16,8 +19,10 @@ public static class ImageDecoder
             return null;
         }
         // Mipmaps made here rather than on the GPU: sprites drawn small stay smooth, and the
-        // upload costs the same on every driver.
-        Raylib.ImageMipmaps(ref image);
+        // upload costs the same on every driver. Screen-sized pictures (the backgrounds) are drawn
+        // at half their size or more, where plain filtering is as smooth: their chain would be a
+        // third more memory for nothing.
+        if (Math.Max(image.Width, image.Height) < ScreenSized) Raylib.ImageMipmaps(ref image);
         return image;
     }
 }

@@ -18,6 +18,11 @@ public sealed class TextureCache : IDisposable
 
     public TextureCache(ILog log) => _log = log;
 
+    /// <summary>Bytes of picture the textures made so far hold, mipmaps included (the memory benchmark reports it).</summary>
+    public long Bytes { get; private set; }
+
+    public int Count => _loaded.Count;
+
     public Texture2D Placeholder
     {
         get
@@ -64,6 +69,7 @@ public sealed class TextureCache : IDisposable
             return existing;
         }
         var tex = Raylib.LoadTextureFromImage(image);
+        var bytes = ImageBytes(image);
         Raylib.UnloadImage(image);
         if (tex.Id == 0)
         {
@@ -75,7 +81,18 @@ public sealed class TextureCache : IDisposable
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         sprite.Native = tex;
         _loaded.Add(tex);
+        Bytes += bytes;
         return tex;
+    }
+
+    /// <summary>The bytes of a picture with its mipmap chain.</summary>
+    public static long ImageBytes(Image image)
+    {
+        long total = 0;
+        int w = image.Width, h = image.Height;
+        for (var level = 0; level < Math.Max(1, image.Mipmaps) && w > 0 && h > 0; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            total += Raylib.GetPixelDataSize(w, h, image.Format);
+        return total;
     }
 
     public void Dispose()

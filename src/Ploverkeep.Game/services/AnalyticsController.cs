@@ -24,7 +24,10 @@ public sealed class AnalyticsController : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Events logged so far in this run, oldest first.</summary>
+    /// <summary>How many of the latest events <see cref="Logged"/> keeps: a long session does not grow it without end.</summary>
+    public const int MaxLogged = 256;
+
+    /// <summary>The latest events of this run (at most <see cref="MaxLogged"/>), oldest first.</summary>
     public List<string> Logged { get; } = new();
 
     /// <summary>Whether events are written to the event log (the settings' analytics switch).</summary>
@@ -35,6 +38,7 @@ public sealed class AnalyticsController : Component
 
     public void LogEvent(string eventName)
     {
+        if (Logged.Count >= MaxLogged) Logged.RemoveRange(0, Logged.Count - MaxLogged + 1);
         Logged.Add(eventName);
         Scene.Log.Info("analytics: " + eventName);
         if (!Enabled) return;

@@ -1,11 +1,15 @@
 namespace Ploverkeep.Platform.Objects;
 
 /// <summary>
-/// A log that keeps its lines in memory (tests read them back) and can also echo them
+/// A log that keeps its latest lines in memory (tests read them back; at most
+/// <see cref="MaxLines"/>, so a long session does not grow it without end) and can also echo them
 /// to standard error. Thread-safe, so parallel scenes may share one.
 /// </summary>
 public sealed class Log : ILog
 {
+    /// <summary>How many of the latest lines are kept.</summary>
+    public const int MaxLines = 2000;
+
     private readonly List<string> _lines = new();
     private readonly object _gate = new();
 
@@ -27,7 +31,12 @@ public sealed class Log : ILog
     private void Write(string level, string message)
     {
         var line = $"[{level}] {message}";
-        lock (_gate) _lines.Add(line);
+        lock (_gate)
+        {
+            // A quarter goes at once, so a full log does not move every line on every write.
+            if (_lines.Count >= MaxLines) _lines.RemoveRange(0, MaxLines / 4);
+            _lines.Add(line);
+        }
         if (Echo) Console.Error.WriteLine(line);
     }
 }

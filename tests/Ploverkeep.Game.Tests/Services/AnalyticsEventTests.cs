@@ -99,4 +99,25 @@ public sealed class AnalyticsEventTests : IDisposable
         Assert.True(events.Count is > 10 and < 100);
         Assert.Equal(events.Select(e => e.Name).OrderBy(n => int.Parse(n[12..])), events.Select(e => e.Name));
     }
+
+    [Fact]
+    public void A_long_session_of_retries_keeps_only_the_latest_events_and_log_lines_in_memory()
+    {
+        using var f = Open(PopupContent.LosingLevel);
+        var analytics = Ploverkeep.Game.Services.AnalyticsController.Instance!;
+        for (var i = 0; i < Ploverkeep.Game.Services.AnalyticsController.MaxLogged; i++)
+        {
+            f.Game.currentLevel = 5;
+            f.Game.LoadPreviousLevel(); // "Level_4" and "start_level_4"
+        }
+        Assert.Equal(Ploverkeep.Game.Services.AnalyticsController.MaxLogged, analytics.Logged.Count);
+        Assert.StartsWith("start_level_", analytics.Logged[^1]);
+
+        var log = new Ploverkeep.Platform.Objects.Log();
+        for (var i = 0; i < Ploverkeep.Platform.Objects.Log.MaxLines * 2; i++) log.Info("line " + i);
+        Assert.InRange(log.Lines.Count, 1, Ploverkeep.Platform.Objects.Log.MaxLines);
+        Assert.Equal("[info] line " + (Ploverkeep.Platform.Objects.Log.MaxLines * 2 - 1), log.Lines[^1]);
+        // Every event still reaches the event log file.
+        Assert.Equal(1 + 2 * Ploverkeep.Game.Services.AnalyticsController.MaxLogged, Logged().Length);
+    }
 }
