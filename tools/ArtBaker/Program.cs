@@ -1,7 +1,7 @@
 using ArtBaker;
 
 // Bakes every sprite of the game from vector sources written here, the pet skeleton and its check renders.
-// Usage: dotnet run --project tools/ArtBaker [-- only-group ...]   (groups: pet, rig, props, tiles, bg, ui, ads)
+// Usage: dotnet run --project tools/ArtBaker [-- only-group ...]   (groups: pet, rig, props, hazards, tiles, bg, ui, ads)
 string root = FindRepoRoot();
 string content = Path.Combine(root, "content");
 var baker = new Baker(content);
@@ -36,6 +36,7 @@ bool Want(string g) => only.Count == 0 || only.Contains(g);
 
 if (Want("pet")) PetArt.BakeAll(baker);
 if (Want("props")) PropArt.BakeAll(baker);
+if (Want("hazards")) HazardArt.BakeAll(baker);
 if (Want("tiles")) TileArt.BakeAll(baker);
 if (Want("bg")) BackgroundArt.BakeAll(baker);
 if (Want("ui")) { UiArt.BakeAll(baker); IconArt.BakeAll(baker); LogoArt.BakeAll(baker); }

@@ -148,6 +148,7 @@ public class Main : Component
             ClearPlayerAlive();
             if (GetComponent<Body>() is { } body) body.BodyType = BodyType.Static;
             SoundManager.Instance?.PlayDieSound();
+            if (tag == "Bomb") Explosion.Of(contact.Other)?.Detonate();
             StartGameOver();
             StopLoops();
             died = true;

@@ -374,7 +374,8 @@ public sealed class GameController : Component
         var screen = HomeController.Instance?.ScreenGame;
         if (screen is not null && !screen.ActiveInHierarchy) yield break;
         var level = currentLevelController;
-        if (level is null || level.IsDestroyed || !level.mainFace.Any(pet => pet.died)) yield break;
+        // A pet died, or the jointed character did (it is no pet: its death shows only in playerAlive).
+        if (level is null || level.IsDestroyed || (level.playerAlive && !level.mainFace.Any(pet => pet.died))) yield break;
         Vibrate();
         if (retryCount > 2) popupSkip?.Show();
         else popupGameOver?.ShowFx();

@@ -49,6 +49,7 @@ public sealed class LevelController : Component
         playerAlive = true;
         mainFace = GetComponentsInChildren<Main>().ToArray();
         if (LineHint is not null) MaxBrush = 6 * LineHint.ChildCount + 30;
+        LevelPaths.Prepare(this);
     }
 
     /// <summary>The survival check.</summary>
@@ -160,6 +161,7 @@ public sealed class LevelController : Component
                 pen.SetActive(false);
             }
         }
+        LevelPaths.LineReleased(this);
         for (var i = 0; i < entities.Count; i++)
             entities[i]?.StatSimulation();
         foreach (var pet in mainFace) pet.CheckGravity();

@@ -107,6 +107,7 @@ public sealed class PhysicsWorld
     internal World Native => _world;
     internal int LiveBodyCount => _bodies.Count;
     internal int LiveColliderCount => _colliders.Count;
+    internal IReadOnlyList<Collider> LiveColliders => _colliders;
 
     // ================================================================ queries
 

@@ -91,6 +91,7 @@ public sealed class ActorStage : IDisposable
         }
         File.WriteAllText(Path.Combine(root, "Levels", $"Level{Flat}.json"), FlatLevel);
         File.WriteAllText(Path.Combine(root, "Levels", $"Level{MissingBee}.json"), MissingBeeLevel);
+        foreach (var (file, text) in HazardFixtures.Files) File.WriteAllText(Path.Combine(root, file), text);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

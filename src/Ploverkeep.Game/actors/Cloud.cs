@@ -1,0 +1,113 @@
+using System.Numerics;
+using Ploverkeep.Game.Game;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
+
+namespace Ploverkeep.Game.Actors;
+
+/// <summary>
+/// A rain cloud. Once started it glides sideways by <see cref="moveDis"/> at <see cref="moveSpeed"/>
+/// and lets one drop fall every <see cref="spawnRate"/> seconds, somewhere between its two range
+/// limits, until it arrives. It counts as moving from its first frame until it arrives, so a started
+/// cloud keeps the level running. The drop timer starts again from 0 after each drop.
+/// </summary>
+public class Cloud : Entity
+{
+    /// <summary>The cloud has been started.</summary>
+    [NotSaved] public bool active;
+    /// <summary>The rain-drop template.</summary>
+    public Template? rainAsset;
+    /// <summary>Travel direction along x: 1 right, −1 left.</summary>
+    public int moveDir = 1;
+    /// <summary>Travel distance along x.</summary>
+    public float moveDis = 6f;
+    /// <summary>Travel speed in units per second.</summary>
+    public float moveSpeed = 1f;
+    /// <summary>The two ends of the band in which drops appear.</summary>
+    public List<SceneObject> rangeLimits = new();
+    /// <summary>Seconds between two drops.</summary>
+    public float spawnRate = 0.3f;
+    /// <summary>Time since the last drop.</summary>
+    [NotSaved] public float timeCount;
+    /// <summary>Local position where the travel ends.</summary>
+    [NotSaved] public Vector3 targetPos;
+
+    private bool _broken;
+
+    private bool HasRange => rangeLimits.Count >= 2 && rangeLimits[0] is not null && rangeLimits[1] is not null;
+
+    private void Check()
+    {
+        if (rainAsset is null) Break($"The cloud '{Name}' has no rain template: it stays where it is and drops nothing.");
+        else if (!HasRange) Break($"The cloud '{Name}' needs two range limits and has {rangeLimits.Count}: it stays where it is and drops nothing.");
+    }
+
+    private void Break(string message)
+    {
+        _broken = true;
+        Scene.Log.Warn(message);
+    }
+
+    protected override void OnStart()
+    {
+        Check();
+        if (_broken) return;
+        targetPos = Transform.LocalPosition + new Vector3(moveDis * moveDir, 0, 0);
+        moving = true;
+    }
+
+    /// <summary>Starts travelling and raining.</summary>
+    public override void StatSimulation() => active = true;
+
+    protected override void OnUpdate()
+    {
+        ApplyFallOffRule();
+        if (!SceneObject.ActiveSelf) return;
+        if (Scene.GetSingleton<ILevelEditor>() is { editMode: true }) UpdateCloudInfo();
+        if (!active || !moving || _broken) return;
+
+        var dt = Time.DeltaTime;
+        var position = Transform.LocalPosition;
+        var to = targetPos - position;
+        var step = moveSpeed * dt;
+        var distance = to.Length();
+        Transform.LocalPosition = distance <= step || distance == 0 ? targetPos : position + to / distance * step;
+        if (Transform.LocalPosition == targetPos) moving = false;
+
+        timeCount += dt;
+        if (timeCount >= spawnRate)
+        {
+            timeCount = 0;
+            SpawnObject();
+        }
+    }
+
+    /// <summary>Travel from the placement: a cloud left of its parent's origin goes to x 3.5, one at or right of it to x −3.5.</summary>
+    public void UpdateCloudInfo()
+    {
+        var x = Transform.LocalPosition.X;
+        if (x < 0)
+        {
+            moveDir = 1;
+            moveDis = -2.5f - x + 6;
+        }
+        else
+        {
+            moveDir = -1;
+            moveDis = x - 2.5f + 6;
+        }
+    }
+
+    /// <summary>Drops one rain drop now, at a random x between the range limits, at the first limit's height.</summary>
+    public void SpawnObject()
+    {
+        if (rainAsset is null || !HasRange) return;
+        var level = LevelInPlay.Current;
+        var drop = Scene.Resources.Instantiate(rainAsset, level?.Transform ?? Transform.Parent);
+        var a = rangeLimits[0].Transform.Position;
+        var b = rangeLimits[1].Transform.Position;
+        var x = Random.Range(MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
+        drop.Transform.Position = new Vector3(x, a.Y, 0);
+        if (drop.GetComponent<Entity>() is { } entity) level?.entities.Add(entity);
+    }
+}

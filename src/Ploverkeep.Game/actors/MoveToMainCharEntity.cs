@@ -1,0 +1,110 @@
+using System.Numerics;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Pathfinding;
+using Ploverkeep.Platform.Physics;
+using Ploverkeep.Platform.Resources;
+
+namespace Ploverkeep.Game.Actors;
+
+/// <summary>
+/// A chaser that hunts the pet round obstacles. Once started it asks the path finder twice a second
+/// for a route to its target and pushes its body from way-point to way-point, its picture facing the
+/// way it moves. Stuck in place for 20 frames in a row, it gives up for good. A route that comes back
+/// with an error is ignored: the chaser keeps to its previous route, or coasts.
+/// </summary>
+public class MoveToMainCharEntity : Entity
+{
+    /// <summary>Seconds between two route requests.</summary>
+    public const float RepathSeconds = 0.5f;
+    /// <summary>Consecutive still frames after which the chaser gives up.</summary>
+    public const int StuckFrames = 20;
+    /// <summary>Movement per frame below which the chaser counts as still.</summary>
+    public const float StillDistance = 0.0001f;
+
+    /// <summary>What it hunts: the pet.</summary>
+    public SceneObject? target;
+    /// <summary>Push strength.</summary>
+    public float speed = 2f;
+    /// <summary>How close the body must come to a way-point before the next one becomes current.</summary>
+    public float distanceToNextWayPoint = 0.3f;
+    /// <summary>The picture, mirrored to face the way it moves.</summary>
+    public SceneObject? objGraphic;
+
+    /// <summary>The last route received without an error.</summary>
+    [NotSaved] public PathResult? path;
+    /// <summary>Index of the way-point being steered to.</summary>
+    [NotSaved] public int currentWayPoint;
+    /// <summary>The body on the same object.</summary>
+    [NotSaved] public Body? rb;
+    /// <summary>World position on the previous frame.</summary>
+    [NotSaved] public Vector3 lastPos;
+    /// <summary>Consecutive frames without movement.</summary>
+    [NotSaved] public int count;
+
+    private PathRequester? _seeker;
+    private bool _broken;
+
+    private void Break(string message)
+    {
+        _broken = true;
+        Scene.Log.Warn(message);
+    }
+
+    protected override void OnStart()
+    {
+        rb = GetComponent<Body>();
+        _seeker = GetComponent<PathRequester>();
+        if (target is null) Break($"The chaser '{Name}' has no target: it will not move.");
+        else if (rb is null) Break($"The chaser '{Name}' has no body: it will not move.");
+        else if (_seeker is null) Break($"The chaser '{Name}' has no path requester: it will not move.");
+    }
+
+    /// <summary>Starts hunting: routes every half second, the first at once.</summary>
+    public override void StatSimulation()
+    {
+        if (_broken) return;
+        moving = true;
+        InvokeRepeating(UpdatePath, 0f, RepathSeconds);
+    }
+
+    /// <summary>Asks for a new route unless one is still on its way.</summary>
+    public void UpdatePath()
+    {
+        if (_seeker is null || rb is null || target is null || !_seeker.IsDone()) return;
+        var from = new Vector3(rb.Position, 0);
+        _seeker.StartPath(from, target.Transform.Position, OnPathComplete);
+    }
+
+    /// <summary>A route arrived: a good one replaces the old and starts at its first way-point.</summary>
+    public void OnPathComplete(PathResult p)
+    {
+        if (p.error) return;
+        path = p;
+        currentWayPoint = 0;
+    }
+
+    protected override void OnUpdate()
+    {
+        ApplyFallOffRule();
+        if (!SceneObject.ActiveSelf || !moving || rb is null) return;
+        if (path is null || currentWayPoint >= path.vectorPath.Count) return;
+
+        var position = Transform.Position;
+        if (objGraphic is not null)
+        {
+            if (lastPos.X < position.X) objGraphic.Transform.LocalScale = new Vector3(1, 1, 1);
+            else if (lastPos.X > position.X) objGraphic.Transform.LocalScale = new Vector3(-1, 1, 1);
+        }
+
+        if (Vector3.Distance(position, lastPos) < StillDistance) count++;
+        else count = 0;
+        lastPos = position;
+        if (count >= StuckFrames) moving = false;
+
+        var w = path.vectorPath[currentWayPoint];
+        var to = new Vector2(w.X, w.Y) - rb.Position;
+        var distance = to.Length();
+        if (distance > 0) rb.ApplyImpulse(speed * Time.DeltaTime * (to / distance));
+        if (distance < distanceToNextWayPoint) currentWayPoint++;
+    }
+}
