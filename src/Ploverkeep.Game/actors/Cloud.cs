@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ploverkeep.Game.Editor;
 using Ploverkeep.Game.Game;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
@@ -63,7 +64,7 @@ public class Cloud : Entity
     {
         ApplyFallOffRule();
         if (!SceneObject.ActiveSelf) return;
-        if (Scene.GetSingleton<ILevelEditor>() is { editMode: true }) UpdateCloudInfo();
+        if (PlayTest.Instance is { editController.editMode: true }) UpdateCloudInfo();
         if (!active || !moving || _broken) return;
 
         var dt = Time.DeltaTime;

@@ -54,7 +54,7 @@ public sealed class BombTests
         using var s = new ActorStage();
         var buzz = new FakeVibration();
         s.Scene.Services.Set<IVibration>(buzz);
-        Services.SoundManager.Instance!.haptic = false;
+        Ploverkeep.Game.Services.SoundManager.Instance!.haptic = false;
         Start(s, BombOverPet(s));
 
         s.Release();

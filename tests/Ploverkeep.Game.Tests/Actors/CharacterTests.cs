@@ -119,6 +119,6 @@ public sealed class CharacterTests
         Assert.True(c.died);
         Assert.False(s.Level.playerAlive);
         Assert.DoesNotContain(DieSound, s.OneShots);
-        Assert.Single(Services.AnalyticsController.Instance!.Logged, e => e.StartsWith("lose_level_", StringComparison.Ordinal));
+        Assert.Single(Ploverkeep.Game.Services.AnalyticsController.Instance!.Logged, e => e.StartsWith("lose_level_", StringComparison.Ordinal));
     }
 }
