@@ -45,19 +45,20 @@ internal static class PopupSkinsBuilder
         shop.TextCoin.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         shop.TextCoin.SceneObject.AddComponent<FxNumber>();
 
-        kit.PanelImage("Panel", t, new Vector2(0, -30), new Vector2(1010, 1180));
+        kit.PanelImage("Panel", t, new Vector2(0, 35), new Vector2(1010, 1130));
         var tiles = new SkinItem?[Skins];
         for (var i = 0; i < Skins; i++)
         {
             var row = i / 3;
             var inRow = row < Skins / 3 ? 3 : Skins - 3 * row;
             var x = (i % 3 - (inRow - 1) / 2f) * 318f;
-            tiles[i] = Tile(kit, t, i, new Vector2(x, 320 - 375 * row));
+            tiles[i] = Tile(kit, t, i, new Vector2(x, 385 - 368 * row));
         }
         shop.items = tiles;
 
-        kit.Label("RandomCaption", t, Centre, new Vector2(0, -660), new Vector2(900, 80), "Unlock a random skin", 58);
-        var random = kit.WideButton("RandomButton", t, Centre, new Vector2(0, -790), new Vector2(560, 170), "orange", "Sprites/UI/coin", "100",
+        // Clear of the banner strip at the foot of the screen.
+        kit.Label("RandomCaption", t, Centre, new Vector2(0, -592), new Vector2(900, 76), "Unlock a random skin", 56);
+        var random = kit.WideButton("RandomButton", t, Centre, new Vector2(0, -700), new Vector2(540, 150), "orange", "Sprites/UI/coin", "100",
             () => GameController.Instance?.popupSkins?.OnButtonOpenSkin());
         shop.TextRandomPrice = random.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
 

@@ -25,7 +25,9 @@ internal static class TutorialBuilder
         var tutorial = rig.AddComponent<Tutorial>();
         tutorial.hand = hand;
         tutorial.speed = 0.6f;
-        tutorial.points = [new Vector3(0.62f, 0.12f, 0), new Vector3(0.74f, 0.2f, 0), new Vector3(0.6f, 0.26f, 0)];
+        tutorial.points = [new Vector3(0.55f, 0.55f, 0), new Vector3(0.64f, 0.6f, 0), new Vector3(0.53f, 0.65f, 0)];
+        // The finger points down the pen towards its tip.
+        hand.Transform.LocalRotation = 90f;
         return pen;
     }
 }
