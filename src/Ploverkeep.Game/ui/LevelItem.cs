@@ -117,6 +117,12 @@ public sealed class LevelItem : Component
         {
             var home = HomeController.Instance;
             var game = GameController.Instance;
+            if (game is not null && !game.LevelExists(Level + 1))
+            {
+                // Not shipped yet: say so and stay here, so the stored level stays one that exists.
+                game.toast?.Show("Level " + (Level + 1).ToString(CultureInfo.InvariantCulture) + " is coming soon");
+                return;
+            }
             home?.ScreenGame?.SetActive(true);
             home?.ScreenLevel?.SetActive(false);
             if (game is null) return;

@@ -10,7 +10,7 @@ public sealed class LevelSelectTests
     /// <summary>Launches on level 1, goes home and opens the level select with the pointer.</summary>
     internal static PopupFixture OpenLevelSelect(IKeyValueStore? store = null, int level = 1)
     {
-        var f = new PopupFixture(level, store);
+        var f = new PopupFixture(level, store, WithLevel23.Value);
         f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenGame/BackButton"));
         f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenHome/LevelsButton"));
         Assert.True(Select.Step1!.ActiveInHierarchy);
@@ -18,6 +18,29 @@ public sealed class LevelSelectTests
     }
 
     private static PopupLevel Select => PopupLevel.Instance!;
+
+    /// <summary>The popup content with a level 23 in it (a plain one, until the shipped levels reach it) and no level 21.</summary>
+    private static readonly Lazy<string> WithLevel23 = new(() =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), "ploverkeep-level-select-tests-" + Environment.ProcessId);
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        foreach (var file in Directory.GetFiles(PopupContent.Root, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(root, Path.GetRelativePath(PopupContent.Root, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        // Level 21 stays out, for a level that is not shipped yet.
+        File.Delete(Path.Combine(root, "Levels", "Level21.json"));
+        var level23 = Path.Combine(root, "Levels", "Level23.json");
+        if (!File.Exists(level23))
+            File.WriteAllText(level23, """{ "name": "Level23", "components": [ { "type": "LevelController", "timeLimit": 5, "MaxBrush": 50 } ] }""");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+        return root;
+    });
 
     private static MemoryKeyValueStore Stars(params (int level, int stars)[] best)
     {
@@ -97,25 +120,29 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void Starting_level_13_from_its_page_stores_it_and_going_back_shows_that_packs_page()
+    public void Starting_level_23_from_its_page_stores_it_and_going_back_shows_pack_2s_page()
     {
-        var store = Stars(Enumerable.Range(1, 8).Select(l => (l, 3)).Append((11, 3)).Append((12, 1)).ToArray());
+        // 42 stars on levels 1-14 open pack 2; level 22 won opens 23.
+        var store = Stars(Enumerable.Range(1, 14).Select(l => (l, 3)).Append((22, 1)).ToArray());
         using var f = OpenLevelSelect(store);
-        f.Tap(Select.ListLevel[1].SceneObject);
+        f.Tap(Select.ListLevel[2].SceneObject);
+        Assert.Equal("LV 21-30", Select.TextPackDetail!.Text);
+        Assert.Equal("1/30", Select.TextStarDetail!.Text);
         f.Tap(Select.ListLevelDetail[2].SceneObject);
         f.Step();
 
-        Assert.Equal(13, f.Store.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.Equal(23, f.Store.GetInt(ProgressKeys.CurrentLevel, 0));
         Assert.Equal(1, f.Game.LastScreen);
-        Assert.Equal(13, f.Game.currentLevel);
+        Assert.Equal(23, f.Game.currentLevel);
+        Assert.NotNull(f.Game.currentLevelController);
         Assert.True(f.Game.drawTool!.SceneObject.ActiveInHierarchy);
         Assert.True(HomeController.Instance!.ScreenGame!.ActiveInHierarchy);
 
         f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenGame/BackButton"));
         Assert.Equal(0, f.Game.LastScreen);
         Assert.True(Select.Step2!.ActiveInHierarchy);
-        Assert.Equal("LV 11-20", Select.TextPackDetail!.Text);
-        Assert.Equal("LEVEL  13", Select.ListLevelDetail[2].TextLevel!.Text);
+        Assert.Equal("LV 21-30", Select.TextPackDetail!.Text);
+        Assert.Equal("LEVEL  23", Select.ListLevelDetail[2].TextLevel!.Text);
 
         // Back to the packs and home: the next visit opens on the packs again.
         f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenLevel/Step2/BackButton"));
@@ -143,6 +170,22 @@ public sealed class LevelSelectTests
         Assert.Equal("0/30", Select.ListLevel[2].TextStar!.Text);
         Assert.Equal(3, Select.ListLevel[6].Star);
         Assert.True(Select.ListLevel[6].IsLock); // 120 needed
+    }
+
+    [Fact]
+    public void A_level_not_shipped_yet_says_so_and_leaves_the_stored_level_alone()
+    {
+        var store = Stars(Enumerable.Range(1, 14).Select(l => (l, 3)).ToArray()); // 42: pack 2 open
+        using var f = OpenLevelSelect(store);
+        Assert.False(f.Game.LevelExists(21));
+        f.Tap(Select.ListLevel[2].SceneObject);
+        Assert.False(Select.ListLevelDetail[0].IsLock); // the first level of a pack is always open
+        f.Tap(Select.ListLevelDetail[0].SceneObject);
+
+        Assert.Equal("Level 21 is coming soon", f.Game.toast!.Message);
+        Assert.Equal(1, f.Store.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.True(Select.Step2!.ActiveInHierarchy);
+        Assert.False(HomeController.Instance!.ScreenGame!.ActiveInHierarchy);
     }
 
     [Theory]
