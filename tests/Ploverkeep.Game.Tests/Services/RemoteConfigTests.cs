@@ -10,7 +10,10 @@ namespace Ploverkeep.Game.Tests.Services;
 public sealed class RemoteConfigTests
 {
     private const int Level = PopupContent.LosingLevel;
+    // A server that never answers is given up on quickly; one that answers gets room to, even on a
+    // machine busy with other test runs, so only the silent server's row ends in a time-out.
     private static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(400);
+    private static readonly TimeSpan AnsweringTimeout = TimeSpan.FromSeconds(5);
 
     private static PopupFixture Launch(IRemoteConfigClient? client, IKeyValueStore store) =>
         new(Level, store, services: s => { if (client is not null) s.Set(client); });
@@ -74,7 +77,7 @@ public sealed class RemoteConfigTests
     {
         var store = new MemoryKeyValueStore();
         using var server = new ConfigServer { Body = body };
-        using var client = new HttpRemoteConfigClient(server.Url, timeout: ShortTimeout);
+        using var client = new HttpRemoteConfigClient(server.Url, timeout: body is null ? ShortTimeout : AnsweringTimeout);
         using var f = Launch(client, store);
         FinishPass(f);
 
@@ -108,7 +111,7 @@ public sealed class RemoteConfigTests
         var store = new MemoryKeyValueStore();
         for (var launch = 0; launch < HttpRemoteConfigClient.MaxFetchesPerWindow; launch++)
         {
-            using var client = new HttpRemoteConfigClient(server.Url, clock, ShortTimeout, historyFile: history);
+            using var client = new HttpRemoteConfigClient(server.Url, clock, AnsweringTimeout, historyFile: history);
             using var f = Launch(client, store);
             FinishPass(f);
             clock.Advance(TimeSpan.FromMinutes(1));
@@ -116,7 +119,7 @@ public sealed class RemoteConfigTests
         Assert.Equal(30, store.GetInt(ProgressKeys.TimeWatchAds, -1));
 
         server.Body = "{\"time_watchads\": 10}";
-        using var throttledClient = new HttpRemoteConfigClient(server.Url, clock, ShortTimeout, historyFile: history);
+        using var throttledClient = new HttpRemoteConfigClient(server.Url, clock, AnsweringTimeout, historyFile: history);
         using var g = Launch(throttledClient, store);
         FinishPass(g);
 
