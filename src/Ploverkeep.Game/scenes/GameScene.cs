@@ -24,7 +24,10 @@ public static class GameScene
     public const string HintDotTemplate = "Templates/HintDot";
 
     /// <summary>Lets level templates name the game's components.</summary>
-    public static void RegisterComponentTypes() => ComponentTypes.RegisterAssembly(typeof(GameScene).Assembly);
+    public static void RegisterComponentTypes() => _ = Registered.Value;
+
+    // The game's component types are found once per process, however many scenes are built.
+    private static readonly Lazy<int> Registered = new(() => ComponentTypes.RegisterAssembly(typeof(GameScene).Assembly));
 
     /// <summary>Builds the whole game scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
