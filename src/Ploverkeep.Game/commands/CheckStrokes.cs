@@ -138,14 +138,14 @@ public static class CheckStrokes
             // Short sticks resting on the pet's head.
             foreach (var length in new[] { 0.3f, 0.6f, 0.9f })
                 foreach (var dx in new[] { -0.3f, 0f, 0.3f })
-                    Add($"stick {N(length)} on {pet}", new Vector2(c.X + dx - length / 2, top + 0.12f), new Vector2(c.X + dx + length / 2, top + 0.12f));
+                    Add($"stick {N(length)} on {pet}{(dx < 0 ? ", left" : dx > 0 ? ", right" : "")}", new Vector2(c.X + dx - length / 2, top + 0.12f), new Vector2(c.X + dx + length / 2, top + 0.12f));
             // Short sticks beside it, upright and flat, near its feet and its head.
             foreach (var side in new[] { -1f, 1f })
                 foreach (var length in new[] { 0.6f, 1f })
                 {
                     var x = c.X + side * (h.X + 0.15f);
-                    Add($"upright stick {N(length)} beside {pet}", new Vector2(x, c.Y - h.Y + 0.1f), new Vector2(x, c.Y - h.Y + 0.1f + length));
-                    Add($"flat stick {N(length)} beside {pet}", new Vector2(x, top + 0.2f), new Vector2(x + side * length, top + 0.2f));
+                    Add($"upright stick {N(length)} {(side < 0 ? "left" : "right")} of {pet}", new Vector2(x, c.Y - h.Y + 0.1f), new Vector2(x, c.Y - h.Y + 0.1f + length));
+                    Add($"flat stick {N(length)} {(side < 0 ? "left" : "right")} of {pet}", new Vector2(x, top + 0.2f), new Vector2(x + side * length, top + 0.2f));
                 }
             // Flat roofs at a few heights and widths.
             foreach (var above in new[] { 0.15f, 0.35f, 0.7f, 1.2f })
@@ -167,7 +167,7 @@ public static class CheckStrokes
                     foreach (var height in new[] { 1.2f, 2f })
                     {
                         var x = c.X + side * (h.X + gap);
-                        Add($"wall {N(height)} {(side < 0 ? "left" : "right")} of {pet}", new Vector2(x, c.Y - h.Y), new Vector2(x, c.Y - h.Y + height));
+                        Add($"wall {N(height)} at {N(gap)} {(side < 0 ? "left" : "right")} of {pet}", new Vector2(x, c.Y - h.Y), new Vector2(x, c.Y - h.Y + height));
                     }
         }
         return strokes;

@@ -17,7 +17,8 @@ public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint
     public const float RobustShare = 0.8f;
 
     /// <summary>The hint traced a little off: how many of its runs won.</summary>
-    public sealed record RobustTally(int Won, int Total)
+    /// <param name="Misses">The traced variants that did not win, each with how many seeds it missed on: "shifted left ×3".</param>
+    public sealed record RobustTally(int Won, int Total, string Misses = "")
     {
         public bool Passed => Total > 0 && Won >= RobustShare * Total;
     }
@@ -57,7 +58,7 @@ public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint
             if (Tap is { Outcome: LevelRunResult.Won }) reasons.Add("a short stick far from the pets wins without a real line");
             if (Tap?.Reason == LevelRunResult.NeverStartedReason) reasons.Add("the short stick far from the pets never started the level");
             if (Robust is { Passed: false } r)
-                reasons.Add($"the hint traced a little off won {r.Won} of {r.Total} runs, under {RobustShare * 100:0} %");
+                reasons.Add($"the hint traced a little off won {r.Won} of {r.Total} runs, under {RobustShare * 100:0} % (missed: {r.Misses})");
             if (ShortcutFound)
                 reasons.Add($"'{Shortcuts!.CheapestWinner}' wins on every seed for {Shortcuts.CheapestInk} ink, under half the hint's {Hint[0].Ink}");
             return string.Join("; ", reasons);

@@ -220,10 +220,12 @@ public sealed class LevelChecker
             LevelCheckRow.RobustTally? robustTally = null;
             if (measures.Robust)
             {
-                var all = new List<LevelRunResult>();
+                var all = new List<(string Variant, LevelRunResult Run)>();
                 for (var s = 0; s < seeds; s++)
-                    for (var v = 0; v < robustStrokes[i, s]!.Count; v++) all.Add(robust[i, s, v]!);
-                robustTally = new LevelCheckRow.RobustTally(all.Count(r => r.Outcome == LevelRunResult.Won), all.Count);
+                    for (var v = 0; v < robustStrokes[i, s]!.Count; v++) all.Add((robustStrokes[i, s]![v].Name, robust[i, s, v]!));
+                var misses = string.Join(", ", all.Where(a => a.Run.Outcome != LevelRunResult.Won).GroupBy(a => a.Variant)
+                    .Select(g => $"{g.Key} ×{g.Count()}"));
+                robustTally = new LevelCheckRow.RobustTally(all.Count(a => a.Run.Outcome == LevelRunResult.Won), all.Count, misses);
             }
             LevelCheckRow.ShortcutTally? shortcutTally = null;
             if (measures.Shortcuts)

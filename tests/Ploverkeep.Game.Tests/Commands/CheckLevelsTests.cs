@@ -93,7 +93,11 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.DoesNotContain("Exception", line);
     }
 
-    /// <summary>The check CI relies on: every shipped level's hint wins on five seeds and a far tap does not.</summary>
+    /// <summary>
+    /// The check CI relies on: every shipped level's hint wins on five seeds, a short stick far from
+    /// the pets does not, the hint traced a little off still wins 80 % of the time, and no stroke
+    /// under half the hint's ink wins on every seed.
+    /// </summary>
     [Fact]
     public void Every_shipped_level_passes()
     {
@@ -101,7 +105,7 @@ public sealed class CheckLevelsTests : IDisposable
             .Where(n => File.Exists(Path.Combine(TestContent.Shipped, "Levels", $"Level{n}.json"))).ToArray();
         Assert.NotEmpty(shipped);
 
-        var (code, stdout, stderr) = Run();
+        var (code, stdout, stderr) = Run("--robust", "--shortcuts");
 
         Assert.True(code == 0, stdout);
         foreach (var level in shipped)
@@ -109,7 +113,7 @@ public sealed class CheckLevelsTests : IDisposable
             var row = Row(stdout, level);
             Assert.Equal("won won won won won", row[1]);
             Assert.StartsWith("lost", row[4]);
-            Assert.Equal("PASS", row[5]);
+            Assert.Equal("PASS", row[7]);
         }
         Assert.Contains($"PASS: all {shipped.Length} levels", stdout);
         Assert.EndsWith($"{shipped.Length}/{shipped.Length} levels checked", stderr.TrimEnd());
