@@ -167,7 +167,7 @@ public sealed class PopupLevel : Component
         Step1?.SetActive(false);
     }
 
-    /// <summary>Shows the level screen on the level page last filled (the player comes back from a level picked there).</summary>
+    /// <summary>Shows the level screen on the level page of the level in play (the player comes back from a level picked there).</summary>
     public void OnButtonBackStep2()
     {
         // Set before the screen shows, so its enable step takes it: a later showing from the home
@@ -177,7 +177,8 @@ public sealed class PopupLevel : Component
         GoStep2 = false;
         Step2?.SetActive(true);
         Step1?.SetActive(false);
-        // The page shows the stars of the level just left, won or not.
-        SetLevelDetail(DetailPack);
+        // The page of the level just left (a win's next level may be in the next pack), with its stars.
+        var level = GameController.Instance?.currentLevel ?? 0;
+        SetLevelDetail(level >= 1 && (level - 1) / LevelsPerPack < ListLevel.Count ? (level - 1) / LevelsPerPack : DetailPack);
     }
 }

@@ -19,6 +19,9 @@ public sealed class LevelSelectTests
 
     private static PopupLevel Select => PopupLevel.Instance!;
 
+    private static string PlainLevel(int n) =>
+        $$"""{ "name": "Level{{n}}", "components": [ { "type": "LevelController", "timeLimit": 5, "MaxBrush": 50 } ] }""";
+
     /// <summary>The popup content with a level 23 in it (a plain one, until the shipped levels reach it) and no level 21.</summary>
     private static readonly Lazy<string> WithLevel23 = new(() =>
     {
@@ -33,8 +36,9 @@ public sealed class LevelSelectTests
         // Level 21 stays out, for a level that is not shipped yet.
         File.Delete(Path.Combine(root, "Levels", "Level21.json"));
         var level23 = Path.Combine(root, "Levels", "Level23.json");
-        if (!File.Exists(level23))
-            File.WriteAllText(level23, """{ "name": "Level23", "components": [ { "type": "LevelController", "timeLimit": 5, "MaxBrush": 50 } ] }""");
+        if (!File.Exists(level23)) File.WriteAllText(level23, PlainLevel(23));
+        // Levels 30 and 31 are won as soon as the survival check starts, for a win that moves on to the next pack.
+        foreach (var n in new[] { 30, 31 }) File.WriteAllText(Path.Combine(root, "Levels", $"Level{n}.json"), PlainLevel(n));
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -152,6 +156,30 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
+    public void Next_from_a_picked_level_into_the_next_pack_then_back_shows_that_packs_page_with_the_win()
+    {
+        var store = Stars(Enumerable.Range(1, 14).Select(l => (l, 3)).Append((29, 1)).ToArray());
+        using var f = OpenLevelSelect(store);
+        f.Tap(Select.ListLevel[2].SceneObject);
+        f.Tap(Select.ListLevelDetail[9].SceneObject); // level 30
+        f.Step();
+        Assert.Equal(30, f.Game.currentLevel);
+        Assert.True(f.Win(0));
+        Assert.Equal(3, Select.ListLevelDetail[9].Star); // the page of the won level's pack is kept in step
+
+        f.Seconds(1f);
+        f.Tap(f.Complete.buttonNext!);
+        f.Seconds(1.5f); // the popup's closing
+        Assert.Equal(31, f.Game.currentLevel);
+        Assert.False(f.Complete.SceneObject.ActiveSelf);
+        f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenGame/BackButton"));
+        Assert.True(Select.Step2!.ActiveInHierarchy);
+        Assert.Equal("LV 31-40", Select.TextPackDetail!.Text);
+        Assert.False(Select.ListLevelDetail[0].IsLock);
+        Assert.True(Select.ListLevelDetail[1].IsLock);
+    }
+
+    [Fact]
     public void A_win_that_passes_a_second_threshold_opens_that_pack_at_once()
     {
         // 38 stars stored: pack 1 open, pack 2 (40) locked; a three-star win of level 70 makes 41.
@@ -186,6 +214,20 @@ public sealed class LevelSelectTests
         Assert.Equal(1, f.Store.GetInt(ProgressKeys.CurrentLevel, 0));
         Assert.True(Select.Step2!.ActiveInHierarchy);
         Assert.False(HomeController.Instance!.ScreenGame!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_back_key_walks_from_a_packs_levels_to_the_packs_to_home()
+    {
+        using var f = OpenLevelSelect();
+        var back = f.Scene.Services.Get<Ploverkeep.Platform.Services.IBackHandler>()!;
+        f.Tap(Select.ListLevel[0].SceneObject);
+        back.OnBack();
+        Assert.True(Select.Step1!.ActiveInHierarchy);
+        Assert.False(Select.Step2!.ActiveInHierarchy);
+        back.OnBack();
+        Assert.True(HomeController.Instance!.ScreenHome!.ActiveInHierarchy);
+        Assert.False(HomeController.Instance.ScreenLevel!.ActiveInHierarchy);
     }
 
     [Theory]

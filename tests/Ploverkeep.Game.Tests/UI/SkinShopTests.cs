@@ -175,6 +175,21 @@ public sealed class SkinShopTests
         Assert.True(f.Draw.active);
     }
 
+    [Fact]
+    public void The_back_key_closes_the_won_skin_popup_then_the_shop()
+    {
+        using var f = OpenShop(100);
+        var back = f.Scene.Services.Get<Ploverkeep.Platform.Services.IBackHandler>()!;
+        var shop = f.Game.popupSkins!;
+        TapRandom(f);
+        back.OnBack();
+        Assert.False(shop.unlockSkinPopup!.SceneObject.ActiveSelf);
+        Assert.True(shop.SceneObject.ActiveSelf);
+        back.OnBack();
+        Assert.False(shop.SceneObject.ActiveSelf);
+        Assert.True(HomeController.Instance!.ScreenHome!.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("0-3-42", 42, 0)]
     [InlineData("0-3", 9, 0)]
