@@ -40,6 +40,7 @@ if (Want("hazards")) HazardArt.BakeAll(baker);
 if (Want("tiles")) TileArt.BakeAll(baker);
 if (Want("bg")) BackgroundArt.BakeAll(baker);
 if (Want("ui")) { UiArt.BakeAll(baker); IconArt.BakeAll(baker); LogoArt.BakeAll(baker); }
+if (Want("editor")) EditorArt.BakeAll(baker);
 if (Want("ads")) AdArt.BakeAll(baker);
 if (Want("shop")) ShopArt.BakeAll(baker);
 if (Want("rig"))

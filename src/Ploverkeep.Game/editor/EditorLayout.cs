@@ -13,7 +13,7 @@ namespace Ploverkeep.Game.Editor;
 /// </summary>
 public sealed class EditorLayout : Component
 {
-    public const float ToolbarHeight = 170f;
+    public const float ToolbarHeight = 180f;
     public const float StatusHeight = 84f;
     public const float SideWidthPalette = 640f;
     public const float SideWidthList = 700f;

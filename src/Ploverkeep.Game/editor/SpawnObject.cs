@@ -63,11 +63,12 @@ public sealed class SpawnObject : Component
         Adding?.Invoke();
         var template = objects[id];
         var obj = Scene.Resources.Instantiate(template, level.Transform);
-        // New objects land in the middle of what the designer is looking at.
+        // New objects land in the middle of what the designer is looking at, on a spot nothing covers
+        // (an object dropped behind another could not be picked).
         if (PlayTest.Instance?.m_Camera is { } cam)
         {
             var c = cam.Transform.Position2;
-            var at = level.Transform.InverseTransformPoint(new Vector2(MathF.Round(c.X * 10) / 10, MathF.Round(c.Y * 10) / 10));
+            var at = level.Transform.InverseTransformPoint(FreeSpot(new Vector2(MathF.Round(c.X * 2) / 2, MathF.Round(c.Y * 2) / 2)));
             obj.Transform.LocalPosition = new Vector3(at, 0);
         }
         EditableObject.Mark(obj);
@@ -77,6 +78,23 @@ public sealed class SpawnObject : Component
         count += 1;
         SetContentHeight(HeightPerRow * count);
         PlayTest.Instance?.editController?.SetFocus(obj);
+        // The new row comes into view at the bottom of the list.
+        if (content?.Transform.Parent?.SceneObject.GetComponent<ScrollContent>() is { } scroll) scroll.Position = scroll.MaxPosition;
+        PlayTest.Instance?.Status($"Added {caption}: drag it into place.");
+    }
+
+    /// <summary>The first point from <paramref name="centre"/> outwards, on a half-unit spiral, that no collider covers.</summary>
+    private Vector2 FreeSpot(Vector2 centre)
+    {
+        for (var ring = 0; ring <= 6; ring++)
+            for (var dx = -ring; dx <= ring; dx++)
+                for (var dy = -ring; dy <= ring; dy++)
+                {
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dy)) != ring) continue;
+                    var p = centre + new Vector2(dx, dy) * 0.5f;
+                    if (Scene.Physics.OverlapPoint(p) is null) return p;
+                }
+        return centre;
     }
 
     /// <summary>A row for <paramref name="target"/> at the end of the list (its place and number follow the rows before it).</summary>
@@ -172,8 +190,15 @@ public sealed class SpawnObject : Component
     }
 
     /// <summary>The first picture on an object or under it, for rows of objects that came with a level.</summary>
-    public static Sprite? IconOf(SceneObject obj) =>
-        obj.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite;
+    public static Sprite? IconOf(SceneObject obj)
+    {
+        if (obj.GetComponentInChildren<SpriteRenderer>(includeInactive: true)?.Sprite is { } sprite) return sprite;
+        // Ground and pools are painted tiles: their top tile stands for them.
+        if (obj.GetComponentInChildren<TileMap>(includeInactive: true) is { } map && map.Bounds() is { } b)
+            for (var x = b.Min.X; x <= b.Max.X; x++)
+                if (map.GetTile(new Cell(x, b.Max.Y)) is { } top) return top;
+        return null;
+    }
 
     public static Vector3 RowPosition(int index) => new(0, FirstRowY - RowStep * index, 0);
 

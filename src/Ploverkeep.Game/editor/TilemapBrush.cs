@@ -114,6 +114,9 @@ public sealed class TilemapBrush : Component
     private void Choose(int kind)
     {
         EndStroke();
+        PlayTest.Instance?.Status(kind == IgnoreDraw
+            ? "No-line marks: shown here only, never in the game. Esc or Select puts the brush away."
+            : "Background tiles are scenery: use Ground blocks for solid ground. Esc or Select puts the brush away.");
         type = kind;
         drawTile = true;
         if (editController is not null)

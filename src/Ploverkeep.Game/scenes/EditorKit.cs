@@ -70,7 +70,7 @@ internal sealed class EditorKit
         glyph.PreserveAspect = true;
         glyph.RaycastTarget = false;
         var label = Text("Caption", rt.Transform, new Vector2(0.5f, 0f), new Vector2(0, size * 0.05f), new Vector2(size * 0.94f, size * 0.26f),
-            caption, size * 0.17f, Color.White, TextAlign.Center);
+            caption, size * 0.2f, Color.White, TextAlign.Center);
         label.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
         return button;
     }

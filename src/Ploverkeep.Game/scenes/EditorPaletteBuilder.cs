@@ -63,7 +63,7 @@ internal static class EditorPaletteBuilder
             kit.Card("Spawn" + t.RootName, content.Transform, CardSize, sprite, caption, () => SpawnObject.Instance?.OnButtonSpawn(id));
         }
 
-        Heading(kit, content.Transform, "HeadingTiles", "Tiles");
+        Heading(kit, content.Transform, "HeadingTiles", "Background tiles");
         for (var i = 0; i < EditorBrushBuilder.Tiles.Length; i++)
         {
             var id = i;

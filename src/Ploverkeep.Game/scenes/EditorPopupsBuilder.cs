@@ -51,7 +51,9 @@ internal static class EditorPopupsBuilder
     /// <summary>The play-test's win or loss: no veil, so the level stays in view; replay or back to editing.</summary>
     private static SceneObject Outcome(EditorKit kit, Transform parent, string name, string title, string line, Color colour)
     {
-        var card = kit.Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(760, 400), active: false);
+        // Under the play bar, so the level (and where the pet ended up) stays in view.
+        var card = kit.Rect(name, parent, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(760, 400), active: false);
+        card.Pivot = new Vector2(0.5f, 1f);
         kit.Fill(card.SceneObject, EditorKit.CardColour, 36f);
         var strip = kit.Rect("Strip", card.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760, 24));
         strip.Pivot = new Vector2(0.5f, 1f);

@@ -8,7 +8,7 @@ namespace Ploverkeep.Game.Scenes;
 /// <summary>The editor's toolbar: file, history and play buttons, the level number and what saving will do.</summary>
 internal static class EditorToolbarBuilder
 {
-    public const float ButtonSize = 136f;
+    public const float ButtonSize = 148f;
 
     public static RectTransform Build(EditorKit kit, Transform parent, PlayTest play)
     {
