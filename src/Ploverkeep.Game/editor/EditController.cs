@@ -25,6 +25,9 @@ public sealed class EditController : Component
     /// <summary>The editor's selection: the object picked last, kept after the release.</summary>
     [NotSaved] public SceneObject? focused;
 
+    /// <summary>How far a held object must have gone to count as moved, in world units.</summary>
+    public const float MoveTolerance = 0.02f;
+
     private Vector3 _pressedAt;
 
     /// <summary>A press picked an object; the editor remembers the level as it was for undo.</summary>
@@ -62,7 +65,8 @@ public sealed class EditController : Component
             var held = selectedObject;
             objSelected = false;
             selectedObject = null;
-            if (held is not null && !held.IsDestroyed) Dropped?.Invoke(held, held.Transform.Position != _pressedAt);
+            // A press that only jumps the pivot onto the pointer is not a move.
+            if (held is not null && !held.IsDestroyed) Dropped?.Invoke(held, Vector3.Distance(held.Transform.Position, _pressedAt) > MoveTolerance);
         }
         if (input.Held && objSelected && selectedObject is { IsDestroyed: false } obj)
         {

@@ -5,6 +5,7 @@ using Ploverkeep.Game.Drawing;
 using Ploverkeep.Game.Game;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Pathfinding;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Services;
@@ -164,6 +165,8 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
     {
         if (playMode || currentLevelController is not { IsDestroyed: false }) return;
         history.Drop();
+        // Chasers find their way round the level as it has been edited.
+        currentLevelController.GetComponent<GridPathfinder>()?.Scan();
         CacheCurrentLevel();
         playMode = true;
         if (m_Camera is not null)

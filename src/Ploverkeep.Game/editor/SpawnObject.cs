@@ -72,7 +72,9 @@ public sealed class SpawnObject : Component
             obj.Transform.LocalPosition = new Vector3(at, 0);
         }
         EditableObject.Mark(obj);
-        if (obj.GetComponent<Entity>() is { } entity) level.entities.Add(entity);
+        // The object's actor: on its root, or (a bomb's body, a character's drop) on a part of it.
+        foreach (var entity in obj.GetComponentsInChildren<Entity>(includeInactive: true))
+            if (!level.entities.Contains(entity)) level.entities.Add(entity);
         var caption = template.RootName + "-" + count.ToString(CultureInfo.InvariantCulture);
         AddRow(obj, caption, id < icons.Count ? icons[id] : IconOf(obj));
         count += 1;

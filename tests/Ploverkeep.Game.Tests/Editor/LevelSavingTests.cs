@@ -20,19 +20,21 @@ public sealed class LevelSavingTests
     private static void MakeGapLevel(EditorFixture f)
     {
         f.Tap("Canvas/EditPanels/Toolbar/NewButton");
-        // New objects appear at the view's centre, the origin; a block's origin is its lower-left corner.
+        // New objects appear near the view's centre; a block's origin is its lower-left corner.
         void Drag(Vector2 from, Vector2 to)
         {
             f.PressWorld(from);
             f.MoveWorld(to);
             f.Release();
         }
-        f.AddFromPalette("Ground");
-        Drag(new Vector2(1.5f, 1f), new Vector2(-3f, -4f));     // ground from x -3 to 0, top at y -2
-        f.AddFromPalette("Ground");
-        Drag(new Vector2(1.5f, 1f), new Vector2(0.8f, -4f));    // ground from x 0.8 to 3.8
-        f.AddFromPalette("Pet");
-        Drag(new Vector2(0f, -0.1f), new Vector2(0.4f, 0f));    // the pet over the 0.8-wide gap
+        Vector2 Added(string name)
+        {
+            f.AddFromPalette(name);
+            return f.Spawn.spawnedObjs[^1].targetObj!.Transform.Position2;
+        }
+        Drag(Added("Ground") + new Vector2(1.5f, 1f), new Vector2(-3f, -4f));     // ground from x -3 to 0, top at y -2
+        Drag(Added("Ground") + new Vector2(1.5f, 1f), new Vector2(1.3f, -4f));    // ground from x 1.3 to 4.3
+        Drag(Added("Pet") + new Vector2(0f, -0.1f), new Vector2(0.65f, 0f));      // the pet over the 1.3-wide gap
         f.Tap("Canvas/EditPanels/Toolbar/HintButton");
         f.Host.DrawStroke(Enumerable.Range(0, 11).Select(i => new Vector2(-1.0f + 0.35f * i, -1.85f)).ToArray());
         f.Host.StepSeconds(1f);

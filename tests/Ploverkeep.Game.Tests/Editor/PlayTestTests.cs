@@ -14,10 +14,21 @@ public sealed class PlayTestTests
     private static readonly Vector2[] Aside = [new(2.4f, 3.6f), new(2.8f, 3.6f)];
 
     [Fact]
-    public void Returning_from_play_restores_every_object_and_leaves_no_bees()
+    public void Returning_from_play_restores_every_object_after_a_blast_and_a_swarm()
     {
         using var f = new EditorFixture();
         f.LoadThroughPopup("12");
+        // The left pet lifted over a bomb on the ground: it lands on the bomb half a second
+        // after the release, once the hives have let bees out.
+        void Drag(Vector2 from, Vector2 to)
+        {
+            f.PressWorld(from);
+            f.MoveWorld(to);
+            f.Release();
+        }
+        Drag(new Vector2(-1.7f, -1.3f), new Vector2(-1.2f, -0.1f));
+        f.AddFromPalette("Bomb");
+        Drag(f.Spawn.spawnedObjs[^1].targetObj!.Transform.Position2, new Vector2(-1.2f, -1.6f));
         var before = f.Positions();
         var rows = f.Spawn.spawnedObjs.Count;
 
@@ -25,7 +36,8 @@ public sealed class PlayTestTests
         Assert.True(f.Play.playMode);
         f.Host.DrawStroke(Aside);
         f.Host.StepSeconds(3f);
-        // Bees are out, the pets have bodies and have dropped or been stung.
+        // The bomb went off, bees are out, the pets have bodies and have dropped or been stung.
+        Assert.True(f.Level.GetComponentInChildren<Explosion>()!.Detonated);
         Assert.NotEmpty(f.Scene.FindAll<Bee2>());
         Assert.NotEqual(before["Pet"], f.Positions()["Pet"]);
 
@@ -36,6 +48,8 @@ public sealed class PlayTestTests
         Assert.Empty(f.Scene.FindAll<Bee2>());
         Assert.Empty(f.Scene.FindAll<PhysicLine2D>());
         Assert.Equal(before, f.Positions());
+        Assert.False(f.Level.GetComponentInChildren<Explosion>()!.Detonated);
+        Assert.True(f.Level.Transform.Find("Bomb")!.Find("Bomb")!.SceneObject.ActiveInHierarchy);
         // The rows now stand for the restored objects, not the played ones.
         Assert.Equal(rows, f.Spawn.spawnedObjs.Count);
         Assert.All(f.Spawn.spawnedObjs, r => Assert.True(r.targetObj!.ActiveInHierarchy && r.targetObj.Transform.Parent == f.Level.Transform));
