@@ -30,6 +30,11 @@ public sealed class LevelChecker
     /// <summary>How many runs go at once; the processor count unless set.</summary>
     public int MaxParallel { get; init; } = Environment.ProcessorCount;
 
+    private ResourceLoader? _resources;
+
+    /// <summary>One loader for every run of the check: each template, picture, sound and skeleton is read once.</summary>
+    private ResourceLoader Resources => LazyInitializer.EnsureInitialized(ref _resources, () => new ResourceLoader(ContentRoot ?? ResourceLoader.DefaultContentRoot(), new Log()));
+
     /// <summary>
     /// Runs the command: resolves the levels, plays them with a progress display on
     /// <paramref name="stderr"/> (redrawn in place when <paramref name="stderrIsTerminal"/>) and
@@ -123,7 +128,7 @@ public sealed class LevelChecker
         var surveys = new LevelSurvey?[levels.Count];
         Parallel.For(0, levels.Count, parallel, i =>
         {
-            try { surveys[i] = TapPointFinder.Survey(levels[i], TapSeed, ContentRoot); }
+            try { surveys[i] = TapPointFinder.Survey(levels[i], TapSeed, ContentRoot, Resources); }
             catch (Exception e) { Fail(i, e, first: true); }
         });
 
@@ -252,6 +257,7 @@ public sealed class LevelChecker
             Seed = seed,
             HoldFrames = holdFrames,
             ContentRoot = ContentRoot,
+            Resources = Resources,
             MaxSeconds = RunSeconds,
         });
 

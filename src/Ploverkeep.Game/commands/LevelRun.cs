@@ -23,7 +23,7 @@ public static class LevelRun
         GameScene.RegisterComponentTypes();
         var store = options.Store ?? new MemoryKeyValueStore();
         var log = new Log();
-        using var host = new GameHost(new SceneOptions { Seed = options.Seed, Store = store, ContentRoot = options.ContentRoot, Log = log });
+        using var host = new GameHost(new SceneOptions { Seed = options.Seed, Store = store, ContentRoot = options.ContentRoot, Resources = options.Resources, Log = log });
         var scene = host.Scene;
         var path = GameController.LevelPathPrefix + options.Level.ToString(CultureInfo.InvariantCulture);
         if (options.Level < 1) throw new LevelRunException($"There is no level {options.Level}: levels start at 1.");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Commands;
@@ -18,6 +19,8 @@ public sealed class LevelRunOptions
     public IKeyValueStore? Store { get; init; }
     /// <summary>The content folder; the program's own when null.</summary>
     public string? ContentRoot { get; init; }
+    /// <summary>A loader shared by many runs (templates read once); the run makes its own when null.</summary>
+    public ResourceLoader? Resources { get; init; }
     /// <summary>Game seconds after the release at which the run stops with the outcome "running".</summary>
     public float MaxSeconds { get; init; } = 30f;
 }

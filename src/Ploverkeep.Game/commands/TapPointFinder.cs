@@ -3,6 +3,7 @@ using System.Numerics;
 using Ploverkeep.Game.Game;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
 using Ploverkeep.Platform.UI;
@@ -41,11 +42,11 @@ public static class TapPointFinder
     /// the pets' boxes, the hint's dots, the stick point and the view.
     /// Throws <see cref="LevelRunException"/> when the level cannot be played.
     /// </summary>
-    public static LevelSurvey Survey(int levelNumber, int seed, string? contentRoot)
+    public static LevelSurvey Survey(int levelNumber, int seed, string? contentRoot, ResourceLoader? resources = null)
     {
         GameScene.RegisterComponentTypes();
         var log = new Log();
-        using var host = new GameHost(new SceneOptions { Seed = seed, Store = new MemoryKeyValueStore(), ContentRoot = contentRoot, Log = log });
+        using var host = new GameHost(new SceneOptions { Seed = seed, Store = new MemoryKeyValueStore(), ContentRoot = contentRoot, Resources = resources, Log = log });
         var scene = host.Scene;
         var path = GameController.LevelPathPrefix + levelNumber.ToString(CultureInfo.InvariantCulture);
         if (!scene.Resources.TryLoadTemplate(path, out _, out var error))

@@ -22,6 +22,7 @@ public sealed class GameHost : IDisposable
             Log = options.Log,
             Store = options.Store,
             ContentRoot = options.ContentRoot,
+            Resources = options.Resources,
             Pointer = Pointer,
             AudioBackend = options.AudioBackend,
             ScreenWidth = options.ScreenWidth,

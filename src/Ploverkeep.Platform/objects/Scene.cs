@@ -38,7 +38,7 @@ public sealed class Scene
         Time = new GameTime();
         Coroutines = new SequenceRunner(this);
         Store = options.Store ?? new MemoryKeyValueStore();
-        Resources = new ResourceLoader(options.ContentRoot ?? ResourceLoader.DefaultContentRoot(), Log);
+        Resources = options.Resources ?? new ResourceLoader(options.ContentRoot ?? ResourceLoader.DefaultContentRoot(), Log);
         Input = new PointerInput(options.Pointer ?? new ScriptedPointer());
         Audio = new AudioSystem(options.AudioBackend ?? new SilentAudioBackend(), Log);
         Physics = new PhysicsWorld(this);

@@ -12,6 +12,12 @@ public sealed class SceneOptions
     public ILog? Log { get; init; }
     public IKeyValueStore? Store { get; init; }
     public string? ContentRoot { get; init; }
+    /// <summary>
+    /// A resource loader shared with other scenes, so its templates, pictures, sounds and skeletons
+    /// are read once for all of them (it is safe to share across threads); when null the scene makes
+    /// its own over <see cref="ContentRoot"/>.
+    /// </summary>
+    public Resources.ResourceLoader? Resources { get; init; }
     public IPointerSource? Pointer { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
     public int ScreenWidth { get; init; } = 1080;
