@@ -47,20 +47,7 @@ internal static class PopupCompleteBuilder
         var next = kit.WideButton("ButtonNext", t, Centre, new Vector2(0, -365), new Vector2(460, 150), "green", "Sprites/UI/icon_next", "NEXT",
             () => GameController.Instance?.popupComplete?.OnButtonNextLevel());
 
-        var confetti = kit.Rect("Confetti", t, Centre, new Vector2(0, 520), new Vector2(10, 10));
-        var burst = confetti.AddComponent<ParticleBurst>();
-        burst.Count = 110;
-        burst.Direction = 90;
-        burst.Spread = 130;
-        burst.MinSpeed = 650;
-        burst.MaxSpeed = 1500;
-        burst.Gravity = 1700;
-        burst.Drag = 1.1f;
-        burst.EmitWidth = 220;
-        burst.MinSize = new Vector2(16, 26);
-        burst.MaxSize = new Vector2(26, 42);
-        burst.MinLifetime = 1.8f;
-        burst.MaxLifetime = 2.8f;
+        var burst = kit.Confetti("Confetti", t, new Vector2(0, 520), 110, 130, 1500, 220, 1.8f);
 
         // The title ends the opening at 1.4 times this size, so it is drawn small; it covers the confetti.
         var title = kit.Ribbon("Title", t, new Vector2(0, 400), new Vector2(600, 140), "Congratulations!", 62);

@@ -121,20 +121,7 @@ internal static class PopupSkinsBuilder
         var great = kit.WideButton("ButtonGreat", t, Centre, new Vector2(0, -300), new Vector2(460, 160), "green", "Sprites/UI/icon_play", "GREAT!",
             () => GameController.Instance?.popupSkins?.unlockSkinPopup?.HideFx());
 
-        var confetti = kit.Rect("Confetti", t, Centre, new Vector2(0, 420), new Vector2(10, 10));
-        var burst = confetti.AddComponent<ParticleBurst>();
-        burst.Count = 90;
-        burst.Direction = 90;
-        burst.Spread = 140;
-        burst.MinSpeed = 600;
-        burst.MaxSpeed = 1400;
-        burst.Gravity = 1700;
-        burst.Drag = 1.1f;
-        burst.EmitWidth = 200;
-        burst.MinSize = new Vector2(16, 26);
-        burst.MaxSize = new Vector2(26, 42);
-        burst.MinLifetime = 1.6f;
-        burst.MaxLifetime = 2.6f;
+        var burst = kit.Confetti("Confetti", t, new Vector2(0, 420), 90, 140, 1400, 200, 1.6f);
         kit.Ribbon("Title", t, new Vector2(0, 380), new Vector2(600, 140), "NEW SKIN!", 66);
 
         var popup = root.AddComponent<UnlockSkinPopup>();

@@ -98,6 +98,25 @@ internal sealed class UiKit
         return button;
     }
 
+    /// <summary>A burst of confetti thrown up from <paramref name="position"/> and falling back, as the kit's celebrations use it.</summary>
+    public ParticleBurst Confetti(string name, Transform parent, Vector2 position, int count, float spread, float maxSpeed, float emitWidth, float lifetime)
+    {
+        var burst = Rect(name, parent, new Vector2(0.5f, 0.5f), position, new Vector2(10, 10)).AddComponent<ParticleBurst>();
+        burst.Count = count;
+        burst.Direction = 90;
+        burst.Spread = spread;
+        burst.MinSpeed = maxSpeed * 0.43f;
+        burst.MaxSpeed = maxSpeed;
+        burst.Gravity = 1700;
+        burst.Drag = 1.1f;
+        burst.EmitWidth = emitWidth;
+        burst.MinSize = new Vector2(16, 26);
+        burst.MaxSize = new Vector2(26, 42);
+        burst.MinLifetime = lifetime;
+        burst.MaxLifetime = lifetime + 1f;
+        return burst;
+    }
+
     /// <summary>A full-screen dimming veil that also keeps the pointer off what lies under a popup.</summary>
     public UiImage Veil(string name, Transform parent, float alpha)
     {

@@ -25,16 +25,7 @@ public sealed class FxNumberTests
     [Fact]
     public void Counting_500_down_to_400_over_one_second_ends_exactly_at_400_and_then_leaves_the_label_alone()
     {
-        using var host = new GameHost();
-        FxNumber fx = null!;
-        Label label = null!;
-        host.Build(s =>
-        {
-            var o = s.CreateObject("Coins");
-            label = o.AddComponent<Label>();
-            fx = o.AddComponent<FxNumber>();
-        });
-        host.Step();
+        using var host = Counter(out var fx, out var label);
 
         fx.SetValueFx(500, 400, 1);
         Assert.Equal("500", label.Text);
@@ -58,16 +49,7 @@ public sealed class FxNumberTests
     [Fact]
     public void A_new_count_replaces_one_in_progress_and_a_count_under_a_second_only_shows_the_start()
     {
-        using var host = new GameHost();
-        FxNumber fx = null!;
-        Label label = null!;
-        host.Build(s =>
-        {
-            var o = s.CreateObject("Coins");
-            label = o.AddComponent<Label>();
-            fx = o.AddComponent<FxNumber>();
-        });
-        host.Step();
+        using var host = Counter(out var fx, out var label);
 
         fx.SetValueFx(0, 3_000, 1);
         host.Step(30);
@@ -80,5 +62,39 @@ public sealed class FxNumberTests
         host.Step(10);
         Assert.Equal("7", label.Text);
         Assert.Equal(fx.ValueTo, fx.ValueFrom);
+    }
+
+    [Theory]
+    [InlineData(100, 102, 3)]
+    [InlineData(500, 400, 1)]
+    [InlineData(0, 7, 2)]
+    [InlineData(1000, 999, 1)]
+    public void A_count_ends_on_its_value_when_its_seconds_are_up_even_with_a_difference_smaller_than_them(int from, int to, int seconds)
+    {
+        using var host = Counter(out var fx, out var label);
+        fx.SetValueFx(from, to, seconds);
+        host.Step(60 * seconds - 2);
+        Assert.NotEqual(to, fx.ValueFrom); // still counting
+        host.Step(2);
+        Assert.Equal(to.ToString(), label.Text);
+        Assert.Equal(to, fx.ValueFrom);
+    }
+
+    /// <summary>A label with a counter on it, started.</summary>
+    private static GameHost Counter(out FxNumber fx, out Label label)
+    {
+        var host = new GameHost();
+        FxNumber? f = null;
+        Label? l = null;
+        host.Build(s =>
+        {
+            var o = s.CreateObject("Coins");
+            l = o.AddComponent<Label>();
+            f = o.AddComponent<FxNumber>();
+        });
+        host.Step();
+        fx = f!;
+        label = l!;
+        return host;
     }
 }

@@ -99,14 +99,11 @@ public sealed class LevelSelectTests
     [InlineData(new int[0], new[] { 1 })]
     public void A_level_is_open_when_it_or_the_level_before_it_has_stars(int[] won, int[] open)
     {
-        var store = Stars(won.Select(l => (l + 10, 2)).ToArray());
-        using var f = OpenLevelSelect(store);
-        Select.ListLevel[1].Star = 30; // not what is tested here: open pack 1 whatever its total
-        Select.TotalStar = 20;
-        Select.ListLevel[1].CheckUnlock();
-        f.Tap(Select.ListLevel[1].SceneObject);
+        using var f = OpenLevelSelect(Stars(won.Select(l => (l, 2)).ToArray()));
+        f.Tap(Select.ListLevel[0].SceneObject);
         Assert.Equal(Enumerable.Range(1, 10).Select(n => open.Contains(n)).ToArray(), OpenLevels(Select));
         foreach (var l in won) Assert.Equal([true, true, false], Select.ListLevelDetail[l - 1].ListStarActive.Select(s => s.ActiveSelf));
+        Assert.Equal((2 * won.Length) + "/30", Select.TextStarDetail!.Text);
     }
 
     [Fact]

@@ -115,31 +115,6 @@ public sealed class MendedFaultsTests
         Assert.True(f.Complete.buttonNext!.Transform.LocalScale.X > 0.5f);
     }
 
-    [Theory]
-    [InlineData(100, 102, 3)]
-    [InlineData(500, 400, 1)]
-    [InlineData(0, 7, 2)]
-    [InlineData(1000, 999, 1)]
-    public void A_count_ends_on_its_value_when_its_seconds_are_up(int from, int to, int seconds)
-    {
-        using var host = new GameHost();
-        FxNumber fx = null!;
-        Label label = null!;
-        host.Build(s =>
-        {
-            var o = s.CreateObject("Coins");
-            label = o.AddComponent<Label>();
-            fx = o.AddComponent<FxNumber>();
-        });
-        host.Step();
-        fx.SetValueFx(from, to, seconds);
-        host.Step(60 * seconds - 2);
-        Assert.NotEqual(to, fx.ValueFrom); // still counting
-        host.Step(2);
-        Assert.Equal(to.ToString(), label.Text);
-        Assert.Equal(to, fx.ValueFrom);
-    }
-
     private sealed class Phone : IDeviceInfo
     {
         public bool IsMobilePlatform => true;
