@@ -29,7 +29,8 @@ internal static class HudBuilder
         game.TextTimeLimit = kit.Label("TimeText", screen, TopLeft, new Vector2(164, -246), new Vector2(120, 100), "5", 76, TextAlign.Left);
 
         var gauge = kit.Rect("InkGauge", screen, Top, new Vector2(10, -262), new Vector2(470, 66));
-        kit.Image("Frame", gauge.Transform, Centre, Vector2.Zero, new Vector2(470, 66), kit.Sprite("Sprites/UI/gauge_frame"));
+        var frame = kit.Image("Frame", gauge.Transform, Centre, Vector2.Zero, new Vector2(470, 66), kit.Sprite("Sprites/UI/gauge_frame"));
+        gauge.AddComponent<UI.InkGaugeFlash>().frame = frame;
         var fill = kit.Image("Fill", gauge.Transform, Centre, Vector2.Zero, new Vector2(470, 66), kit.Sprite("Sprites/UI/gauge_fill"));
         fill.FillMethod = FillMethod.Horizontal;
         game.ImageFillTool = fill;

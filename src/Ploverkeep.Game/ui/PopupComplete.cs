@@ -38,8 +38,14 @@ public sealed class PopupComplete : Component
     public SceneObject? coinFx;
     /// <summary>The three star images: element 2 is the first star, 1 the second, 0 the third.</summary>
     public List<SceneObject> ListStar = new();
-    /// <summary>The praise texts, one picked at random for each win.</summary>
+    /// <summary>The praise texts; a win's title is picked at random among those its stars earn (<see cref="PraiseFor"/>).</summary>
     public readonly string[] gj = ["Congratulations!", "Terrific!", "Wonderful!", "Good job!", "Excellent!", "Beautiful!"];
+
+    /// <summary>Indices into <see cref="gj"/> by stars: one star is congratulated, two are a good job, three are praised highest.</summary>
+    private static readonly int[][] PraiseByStars = [[0], [3, 5], [1, 2, 4]];
+
+    /// <summary>The praise texts a win of <paramref name="stars"/> stars may show.</summary>
+    public IEnumerable<string> PraiseFor(int stars) => PraiseByStars[Math.Clamp(stars, 1, 3) - 1].Select(i => gj[i]);
     /// <summary>The double-coins button was used during this showing.</summary>
     [NotSaved] public bool getX2;
     /// <summary>The next-level button was used during this showing.</summary>
@@ -71,7 +77,6 @@ public sealed class PopupComplete : Component
     {
         TimesShown++;
         var game = Game;
-        if (tittle?.GetComponentInChildren<Label>() is { } title) title.Text = gj[Random.Range(0, gj.Length)];
         if (game is not null) game.coinEarn = BaseCoins;
         buttonX2?.SetActive(true);
         SceneObject.SetActive(true);
@@ -84,6 +89,12 @@ public sealed class PopupComplete : Component
         percent = 1f - countBrush / maxBrush;
         var stars = InkScore.Stars(percent);
         Stars = stars;
+        // The title's label is found whatever its object's state: the popup may still be hidden here.
+        if (tittle?.GetComponentInChildren<Label>(includeInactive: true) is { } title)
+        {
+            var choices = PraiseByStars[stars - 1];
+            title.Text = gj[choices[Random.Range(0, choices.Length)]];
+        }
         for (var i = 0; i < ListStar.Count; i++)
             ListStar[i]?.SetActive(i switch { 2 => true, 1 => stars >= 2, _ => stars >= 3 });
 

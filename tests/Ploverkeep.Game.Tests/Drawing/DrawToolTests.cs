@@ -157,14 +157,17 @@ public sealed class DrawToolTests : IDisposable
         Assert.True(warning.Enabled);
         Near(_f.Line.points[^1], warning.Positions[0]);
         Near(new Vector2(-1.5f, -2f), warning.Positions[1]);
-        _f.MoveTo(-1f, -1.2f);       // the warning follows
+        _f.MoveTo(-1f, -1.2f);       // the warning follows, and the gauge flashes
         Near(new Vector2(-1f, -1.2f), warning.Positions[1]);
+        var gauge = Assert.Single(_f.Scene.FindAll<Ploverkeep.Game.UI.InkGaugeFlash>());
+        Assert.True(gauge.Flashing);
         Assert.Equal(50, _f.Draw.CountBrush);
         Assert.Equal(52, _f.Line!.points.Count);
 
         _f.Release();
         Assert.False(_f.Draw.OutOfInk);
         Assert.False(warning.Enabled);
+        Assert.False(gauge.Flashing);
         Assert.True(_f.Line!.m_body!.Simulated);
         Assert.Equal(52, _f.Line.edgeCollider!.Points.Count);
     }

@@ -28,7 +28,10 @@ public sealed class PopupCompleteTests
         // Element 2 is the first star, 1 the second, 0 the third.
         Assert.Equal([stars >= 3, stars >= 2, true], popup.ListStar.Select(s => s.ActiveSelf));
         Assert.Equal("+" + coins, popup.coinText!.Text);
-        Assert.Contains(popup.tittle!.GetComponentInChildren<Platform.UI.Label>()!.Text, popup.gj);
+        // The praise follows the stars: a one-star win is congratulated, never praised as excellent.
+        var praise = popup.tittle!.GetComponentInChildren<Platform.UI.Label>()!.Text;
+        Assert.Contains(praise, popup.PraiseFor(stars));
+        foreach (var other in new[] { 1, 2, 3 }.Where(n => n != stars)) Assert.DoesNotContain(praise, popup.PraiseFor(other));
         Assert.Equal(coins, f.Game.coinEarn);
         Assert.Equal(7 + coins, f.Game.totalCoin);
         Assert.Equal(7 + coins, store.GetInt(ProgressKeys.Coin, 0));
