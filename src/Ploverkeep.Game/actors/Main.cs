@@ -145,6 +145,7 @@ public class Main : Component
         if (tag is "DangerousObj" or "Bomb" or "Bee" or "Poison")
         {
             if (tag == "Bee") PlayAnimation("cat_3");
+            else ShowDeath();
             ClearPlayerAlive();
             if (GetComponent<Body>() is { } body) body.BodyType = BodyType.Static;
             SoundManager.Instance?.PlayDieSound();
@@ -154,6 +155,58 @@ public class Main : Component
             died = true;
         }
         else if (tag == "DrawObj" && drop) PlayAnimation("cat_2");
+    }
+
+    /// <summary>How long the red flash on a pet killed by spikes, a saw, poison or a bomb lasts, in seconds.</summary>
+    public const float FlashTime = 0.18f;
+
+    /// <summary>The puff thrown out when the pet dies other than by a bee (null until then).</summary>
+    public ParticleBurst? DeathPuff { get; private set; }
+
+    /// <summary>
+    /// A death by spikes, a saw, poison or a bomb, shown without changing the animation: the face
+    /// turns to the dead eyes, mouth and tears while the body keeps its pose, a puff bursts from the
+    /// pet and it flashes red for a moment. (A bee's sting plays its own animation instead.)
+    /// </summary>
+    private void ShowDeath()
+    {
+        if (FindAnim() is { Data: not null } anim)
+        {
+            anim.HoldAttachment("eyes", "eyes_dead");
+            anim.HoldAttachment("mouth", "mouth_dead");
+            anim.HoldAttachment("tears", "tears");
+        }
+        var puff = Scene.CreateObject("DeathPuff", Transform);
+        var burst = puff.AddComponent<ParticleBurst>();
+        burst.Count = 22;
+        burst.Direction = 90f;
+        burst.Spread = 360f;
+        burst.MinSpeed = 1.2f;
+        burst.MaxSpeed = 2.8f;
+        burst.Gravity = 0f;
+        burst.Drag = 4f;
+        burst.MinLifetime = 0.35f;
+        burst.MaxLifetime = 0.6f;
+        burst.MinSize = new System.Numerics.Vector2(0.12f, 0.12f);
+        burst.MaxSize = new System.Numerics.Vector2(0.26f, 0.26f);
+        burst.MaxSpin = 0f;
+        burst.FadeOut = 0.6f;
+        burst.Shape = ParticleShape.Circle;
+        burst.Palette = [new Color(1f, 1f, 1f, 0.9f), new Color(0.9f, 0.9f, 0.92f, 0.9f), new Color(1f, 0.85f, 0.8f, 0.9f)];
+        burst.SortingOrder = 12;
+        burst.Play();
+        DeathPuff = burst;
+        StartCoroutine(Flash());
+    }
+
+    private System.Collections.IEnumerator Flash()
+    {
+        var renderer = (Renderer?)FindAnim() ?? GetComponent<SpriteRenderer>();
+        if (renderer is null) yield break;
+        var was = renderer.Color;
+        renderer.Color = new Color(1f, 0.45f, 0.45f);
+        yield return new WaitForSeconds(FlashTime);
+        renderer.Color = was;
     }
 
     private static void ClearPlayerAlive()

@@ -13,7 +13,8 @@ public sealed class PetTests
 
     /// <summary>
     /// A bee flies at the pet; spikes or a pool of poison wait under its feet. Each kills it once,
-    /// with the die sound; only the bee changes the pet's animation (to "cat_3").
+    /// with the die sound; only the bee changes the pet's animation (to "cat_3"). Spikes and poison
+    /// keep the animation but show the death: the dead face (eyes, mouth, tears) and a puff at the pet.
     /// </summary>
     [Theory]
     [InlineData("Templates/Bee", "cat_3")]
@@ -38,6 +39,16 @@ public sealed class PetTests
         s.Step(30);
 
         Assert.Equal(animation, pet.Anim.AnimationName);
+        if (animation == "idle")
+        {
+            Assert.Equal("eyes_dead", pet.Anim.AttachmentIn("eyes"));
+            Assert.Equal("mouth_dead", pet.Anim.AttachmentIn("mouth"));
+            Assert.Equal("tears", pet.Anim.AttachmentIn("tears"));
+            Assert.NotNull(pet.DeathPuff);
+            Assert.True(pet.DeathPuff.IsPlaying, "the puff is still in the air half a second after the death");
+            s.Step(60);   // the face stays dead while the idle animation runs on
+            Assert.Equal("eyes_dead", pet.Anim.AttachmentIn("eyes"));
+        }
         Assert.False(s.Level.playerAlive);
         Assert.Equal(BodyType.Static, pet.GetComponent<Body>()!.BodyType);
         Assert.Equal(1, s.OneShots.Count(c => c == DieSound));

@@ -298,7 +298,35 @@ public sealed class SkeletonAnimation : Renderer
     private void Apply()
     {
         if (_animation is not null) _pose!.Apply(_animation, (float)_time);
+        foreach (var (slot, attachment) in _held) _pose!.SetAttachment(slot, attachment);
     }
+
+    private readonly List<(SlotData Slot, string? Attachment)> _held = new();
+
+    /// <summary>
+    /// Keeps <paramref name="attachment"/> (null: nothing) in the named slot whatever the animation
+    /// keys there, from now until <see cref="ReleaseAttachments"/>: a face that stays put while the
+    /// body goes on moving. False when the skeleton has no such slot.
+    /// </summary>
+    public bool HoldAttachment(string slot, string? attachment)
+    {
+        if (!EnsureLoaded() || _data!.FindSlot(slot) is not { } data) return false;
+        _held.RemoveAll(h => h.Slot == data);
+        _held.Add((data, attachment));
+        _pose!.SetAttachment(data, attachment);
+        return true;
+    }
+
+    /// <summary>The slots held by <see cref="HoldAttachment"/> follow the animation again.</summary>
+    public void ReleaseAttachments()
+    {
+        _held.Clear();
+        Apply();
+    }
+
+    /// <summary>The attachment a slot shows now (null: nothing or no such slot).</summary>
+    public string? AttachmentIn(string slot) =>
+        EnsureLoaded() && _data!.FindSlot(slot) is { } data ? _pose!.GetAttachment(data) : null;
 
     private void RebuildItems(Matrix3x2 matrix, Color color, bool grey)
     {

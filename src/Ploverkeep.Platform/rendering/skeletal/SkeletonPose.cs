@@ -30,6 +30,15 @@ public sealed class SkeletonPose
     /// <summary>The attachment name a slot shows now (null: nothing).</summary>
     public string? GetAttachment(SlotData slot) => _attachments[slot.Index];
 
+    /// <summary>Shows <paramref name="attachment"/> (null: nothing) in <paramref name="slot"/> until the next pose.</summary>
+    public void SetAttachment(SlotData slot, string? attachment)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (_attachments[slot.Index] == attachment) return;
+        _attachments[slot.Index] = attachment;
+        Version++;
+    }
+
     public void SetToSetupPose()
     {
         SetBonesToSetupPose();
