@@ -294,9 +294,16 @@ public static class DesktopApp
         {
             if (typed.Length > 0) ui.SendText(typed.ToString());
             if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.SendBackspace();
-            if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) ui.SendSubmit();
+            var enter = Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter);
+            // Enter goes to a selected text input first; otherwise the scene hears it as a key (a popup's main button).
+            var submitted = enter && ui.SendSubmit();
             if (scene.Services.Get<IKeyHandler>() is { } keys)
             {
+                if (enter && !submitted)
+                {
+                    try { keys.OnKey("Enter", ctrl, shift); }
+                    catch (Exception e) { log.Error($"The key Enter failed: {e}"); }
+                }
                 foreach (var (key, name) in ShortcutKeys)
                     if (Pressed(key))
                     {

@@ -41,7 +41,7 @@ public static class GameScene
         // Controllers first, so their singletons exist before anything else wakes.
         var controllers = scene.CreateObject("GameController");
         var game = controllers.AddComponent<GameController>();
-        controllers.AddComponent<BackNavigation>();
+        var back = controllers.AddComponent<BackNavigation>();
         SoundBuilder.Build(scene, controllers);
         var ads = controllers.AddComponent<PluginController>();
         controllers.AddComponent<AnalyticsController>();
@@ -88,6 +88,7 @@ public static class GameScene
         game.popupSkins.ObjectHome = screenHome;
         game.popupSetting = PopupSettingBuilder.Build(kit, popups.Transform);
         game.popupSkip = PopupSkipLevelBuilder.Build(kit, popups.Transform);
+        back.quitConfirm = QuitConfirmBuilder.Build(kit, popups.Transform);
         game.toast = ToastBuilder.Build(kit, ui);
         ads.Che = AdCoverBuilder.Build(kit, ui);
 

@@ -39,6 +39,8 @@ internal static class PopupGameOverBuilder
         var retry = kit.WideButton("ButtonRetry", t, Centre, new Vector2(0, -285), new Vector2(480, 160), "orange", "Sprites/UI/icon_retry", "RETRY",
             () => GameController.Instance?.popupGameOver?.OnButtonRetry());
         var title = kit.Ribbon("Title", t, new Vector2(0, 330), new Vector2(560, 140), "Oh no!", 72);
+        // Back leaves the level from here as the game screen's back does (the veil keeps the pointer off it).
+        kit.RoundButton("ButtonBack", t, Centre, new Vector2(-350, 280), 120, "Sprites/UI/icon_back", BackNavigation.LeaveFromPopup);
 
         var popup = root.AddComponent<PopupGameOver>();
         popup.tittle = title;

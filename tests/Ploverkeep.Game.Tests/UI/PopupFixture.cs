@@ -46,6 +46,7 @@ public sealed class PopupFixture : IDisposable
     public PopupGameOver GameOver => Game.popupGameOver!;
     public PopupSetting Setting => Game.popupSetting!;
     public PopupSkipLevel Skip => Game.popupSkip!;
+    public HomeController Home => HomeController.Instance!;
     public SoundManager Sound => SoundManager.Instance!;
     public PluginController Ads => PluginController.Instance!;
 
