@@ -52,7 +52,7 @@ internal static class PopupCompleteBuilder
         // The title ends the opening at 1.4 times this size, so it is drawn small; it covers the confetti.
         var title = kit.Ribbon("Title", t, new Vector2(0, 400), new Vector2(600, 140), "Congratulations!", 62);
         // Back leaves the level from here as the game screen's back does (the veil keeps the pointer off it).
-        kit.RoundButton("ButtonBack", t, Centre, new Vector2(-380, 360), 120, "Sprites/UI/icon_back", BackNavigation.LeaveFromPopup);
+        kit.RoundButton("ButtonBack", t, Centre, new Vector2(-370, 235), 120, "Sprites/UI/icon_back", BackNavigation.LeaveFromPopup);
 
         var popup = root.AddComponent<PopupComplete>();
         popup.tittle = title;
