@@ -14,12 +14,19 @@ namespace Ploverkeep.Game.Editor;
 public sealed class EditorLayout : Component
 {
     public const float ToolbarHeight = 180f;
+    /// <summary>On a tall window the toolbar has two rows: the buttons, then the level number and the save target.</summary>
+    public const float TallToolbarHeight = 330f;
     public const float StatusHeight = 84f;
     public const float SideWidthPalette = 640f;
     public const float SideWidthList = 700f;
     public const float BottomHeight = 720f;
+    /// <summary>On a tall window, the share of the width the palette takes; the list has the rest.</summary>
+    public const float TallPaletteShare = 0.45f;
 
     public RectTransform? toolbar;
+    /// <summary>The toolbar's strip of buttons and its block with the level number.</summary>
+    public RectTransform? toolbarButtons;
+    public RectTransform? toolbarInfo;
     public RectTransform? palette;
     public RectTransform? list;
     public RectTransform? status;
@@ -45,20 +52,44 @@ public sealed class EditorLayout : Component
     public void Lay(Vector2 canvasSize)
     {
         wide = canvasSize.X > canvasSize.Y;
-        if (toolbar is not null) Place(toolbar, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ToolbarHeight));
+        var top = wide ? ToolbarHeight : TallToolbarHeight;
+        if (toolbar is not null) Place(toolbar, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, top));
+        LayToolbar(canvasSize);
         if (status is not null) Place(status, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, StatusHeight));
-        var middle = ToolbarHeight + StatusHeight;
+        var middle = top + StatusHeight;
         if (wide)
         {
-            if (palette is not null) Place(palette, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(0, (StatusHeight - ToolbarHeight) / 2), new Vector2(SideWidthPalette, -middle));
-            if (list is not null) Place(list, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(0, (StatusHeight - ToolbarHeight) / 2), new Vector2(SideWidthList, -middle));
+            if (palette is not null) Place(palette, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(0, (StatusHeight - top) / 2), new Vector2(SideWidthPalette, -middle));
+            if (list is not null) Place(list, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(0, (StatusHeight - top) / 2), new Vector2(SideWidthList, -middle));
         }
         else
         {
-            if (palette is not null) Place(palette, new Vector2(0, 0), new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(0, StatusHeight), new Vector2(0, BottomHeight));
-            if (list is not null) Place(list, new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(0, StatusHeight), new Vector2(0, BottomHeight));
+            if (palette is not null) Place(palette, new Vector2(0, 0), new Vector2(TallPaletteShare, 0), new Vector2(0, 0), new Vector2(0, StatusHeight), new Vector2(0, BottomHeight));
+            if (list is not null) Place(list, new Vector2(TallPaletteShare, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(0, StatusHeight), new Vector2(0, BottomHeight));
         }
         FlowPalette();
+    }
+
+    /// <summary>Wide: buttons on the left, the level block on the right. Tall: the buttons across the top, scaled to fit, the block under them.</summary>
+    private void LayToolbar(Vector2 canvasSize)
+    {
+        if (toolbarButtons is null || toolbarInfo is null) return;
+        var needed = toolbarButtons.SizeDelta.X;
+        if (wide)
+        {
+            var room = canvasSize.X - toolbarInfo.SizeDelta.X - 40f;
+            var scale = needed > room ? MathF.Max(0.4f, room / needed) : 1f;
+            Place(toolbarButtons, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, toolbarButtons.SizeDelta);
+            toolbarButtons.Transform.LocalScale = new Vector3(scale, scale, 1);
+            Place(toolbarInfo, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, 0), toolbarInfo.SizeDelta);
+        }
+        else
+        {
+            var scale = MathF.Min(1f, (canvasSize.X - 10f) / needed);
+            Place(toolbarButtons, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -8), toolbarButtons.SizeDelta);
+            toolbarButtons.Transform.LocalScale = new Vector3(scale, scale, 1);
+            Place(toolbarInfo, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(24, 6), toolbarInfo.SizeDelta);
+        }
     }
 
     /// <summary>Where the level should appear on screen, as a share of the window from the bottom-left: the middle of the free area.</summary>
@@ -73,7 +104,7 @@ public sealed class EditorLayout : Component
             return new Vector2((left + right) / 2, (bottom + top) / 2);
         }
         var b = (StatusHeight + BottomHeight) / canvasSize.Y;
-        var t = 1f - ToolbarHeight / canvasSize.Y;
+        var t = 1f - TallToolbarHeight / canvasSize.Y;
         return new Vector2(0.5f, (b + t) / 2);
     }
 
@@ -90,7 +121,7 @@ public sealed class EditorLayout : Component
     private void FlowPalette()
     {
         if (paletteContent is null || palette is null) return;
-        var width = wide ? SideWidthPalette : MathF.Max(200f, (canvas?.Size.X ?? 1080f) / 2f);
+        var width = wide ? SideWidthPalette : MathF.Max(200f, (canvas?.Size.X ?? 1080f) * TallPaletteShare);
         const float pad = 20f, gap = 12f;
         var x = pad;
         var y = -pad;

@@ -85,6 +85,8 @@ public static class EditorScene
         var layout = panels.SceneObject.AddComponent<EditorLayout>();
         layout.canvas = canvas;
         layout.toolbar = EditorToolbarBuilder.Build(kit, panels.Transform, play);
+        layout.toolbarButtons = layout.toolbar.Transform.Find("Buttons")!.SceneObject.GetComponent<RectTransform>();
+        layout.toolbarInfo = layout.toolbar.Transform.Find("Info")!.SceneObject.GetComponent<RectTransform>();
         (layout.palette, layout.paletteContent) = EditorPaletteBuilder.Build(scene, kit, panels.Transform, spawn, brush);
         layout.list = EditorListBuilder.Build(kit, panels.Transform, spawn);
         layout.status = EditorStatusBuilder.Build(kit, ui, play);
@@ -93,5 +95,13 @@ public static class EditorScene
 
         play.playModeHide = EditorPlayBarBuilder.Build(kit, ui, play);
         EditorPopupsBuilder.Build(kit, ui, play);
+
+        // Screenshot runs: PLOVERKEEP_SHOW=editor:N or editor-play:N opens level N in that mode.
+        if (EditorPreview.Parse(Environment.GetEnvironmentVariable(EditorPreview.Variable)) is { } preview)
+        {
+            var p = controllers.AddComponent<EditorPreview>();
+            p.show = preview.Show;
+            p.level = preview.Level;
+        }
     }
 }

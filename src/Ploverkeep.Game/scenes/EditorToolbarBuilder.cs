@@ -14,11 +14,13 @@ internal static class EditorToolbarBuilder
     {
         var bar = kit.Stretch("Toolbar", parent);
         kit.Fill(bar.SceneObject, EditorKit.Bar);
+        // The buttons sit in a strip of their own, which the layout scales down where the window is narrow.
+        var strip = kit.Rect("Buttons", bar.Transform, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(100, ButtonSize + 16));
         var left = new Vector2(0f, 0.5f);
         var x = 20f;
         void Tool(string name, string icon, string caption, Vector2 colourless, Action click, Platform.Rendering.Color? colour = null)
         {
-            var b = kit.Tool(name, bar.Transform, left, new Vector2(x, 0), ButtonSize, colour ?? EditorKit.Muted, icon, caption, click);
+            var b = kit.Tool(name, strip.Transform, left, new Vector2(x, 0), ButtonSize, colour ?? EditorKit.Muted, icon, caption, click);
             b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
             x += ButtonSize + 12f;
         }
@@ -33,6 +35,8 @@ internal static class EditorToolbarBuilder
         Tool("PlayButton", "Sprites/UI/icon_play", "Play", default, () => PlayTest.Instance?.PlayMode(), EditorKit.Go);
         Tool("HintButton", "Sprites/UI/icon_hint", "Hint", default, () => PlayTest.Instance?.StartDrawHint(), EditorKit.Warn);
         Tool("GameButton", "Sprites/Editor/icon_game", "Game", default, () => PlayTest.Instance?.OnButtonGame(), EditorKit.Go);
+
+        strip.SizeDelta = new Vector2(x + 8f, ButtonSize + 16);
 
         // The level number and what Ctrl+S does, on the right of the bar.
         var info = kit.Rect("Info", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(560, 150));

@@ -16,7 +16,7 @@ namespace Ploverkeep.Game.Tests.Editor;
 /// </summary>
 public sealed class EditorFixture : IDisposable
 {
-    public EditorFixture(string? userName = "Tester", int? newId = null, IKeyValueStore? store = null)
+    public EditorFixture(string? userName = "Tester", int? newId = null, IKeyValueStore? store = null, int width = 1280, int height = 800)
     {
         ContentRoot = Path.Combine(Path.GetTempPath(), "ploverkeep-editor-" + Guid.NewGuid().ToString("N"));
         foreach (var folder in new[] { "Templates", "Levels" })
@@ -29,7 +29,7 @@ public sealed class EditorFixture : IDisposable
         if (userName is not null) Store.SetString(ProgressKeys.UserName, userName);
         if (newId is { } n) Store.SetInt(ProgressKeys.NewId, n);
         Log = new Log();
-        Host = new GameHost(new SceneOptions { Store = Store, ContentRoot = ContentRoot, Log = Log, Seed = 1, RethrowExceptions = true, ScreenWidth = 1280, ScreenHeight = 800 });
+        Host = new GameHost(new SceneOptions { Store = Store, ContentRoot = ContentRoot, Log = Log, Seed = 1, RethrowExceptions = true, ScreenWidth = width, ScreenHeight = height });
         Scene.Services.Set<ISceneSwitcher>(Switcher);
         EditorScene.Build(Scene);
         Host.Step(2);
@@ -76,7 +76,7 @@ public sealed class EditorFixture : IDisposable
     /// <summary>Opens level <paramref name="text"/> through the load popup, as typed.</summary>
     public void LoadThroughPopup(string text)
     {
-        Tap("Canvas/EditPanels/Toolbar/LoadButton");
+        Tap("Canvas/EditPanels/Toolbar/Buttons/LoadButton");
         var input = Play.levelIdInput!;
         input.Text = "";
         UiSystem.Of(Scene).SendText(text);

@@ -96,7 +96,7 @@ public sealed class EditorHabitsTests
         Assert.False(f.Play.playMode);
         Assert.Equal(8.28f, f.Play.m_Camera.OrthographicSize);
 
-        f.Tap("Canvas/EditPanels/Toolbar/LoadButton");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/LoadButton");
         f.Key("P");
         Assert.False(f.Play.playMode);
     }

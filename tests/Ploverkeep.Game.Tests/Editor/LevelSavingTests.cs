@@ -19,7 +19,7 @@ public sealed class LevelSavingTests
     /// </summary>
     private static void MakeGapLevel(EditorFixture f)
     {
-        f.Tap("Canvas/EditPanels/Toolbar/NewButton");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/NewButton");
         // New objects appear near the view's centre; a block's origin is its lower-left corner.
         void Drag(Vector2 from, Vector2 to)
         {
@@ -35,7 +35,7 @@ public sealed class LevelSavingTests
         Drag(Added("Ground") + new Vector2(1.5f, 1f), new Vector2(-3f, -4f));     // ground from x -3 to 0, top at y -2
         Drag(Added("Ground") + new Vector2(1.5f, 1f), new Vector2(1.3f, -4f));    // ground from x 1.3 to 4.3
         Drag(Added("Pet") + new Vector2(0f, -0.1f), new Vector2(0.65f, 0f));      // the pet over the 1.3-wide gap
-        f.Tap("Canvas/EditPanels/Toolbar/HintButton");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/HintButton");
         f.Host.DrawStroke(Enumerable.Range(0, 11).Select(i => new Vector2(-1.0f + 0.35f * i, -1.85f)).ToArray());
         f.Host.StepSeconds(1f);
         f.Play.ReturnToEditMode();

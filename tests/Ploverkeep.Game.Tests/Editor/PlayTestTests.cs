@@ -32,7 +32,7 @@ public sealed class PlayTestTests
         var before = f.Positions();
         var rows = f.Spawn.spawnedObjs.Count;
 
-        f.Tap("Canvas/EditPanels/Toolbar/PlayButton");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/PlayButton");
         Assert.True(f.Play.playMode);
         f.Host.DrawStroke(Aside);
         f.Host.StepSeconds(3f);
@@ -89,7 +89,7 @@ public sealed class PlayTestTests
         Assert.Equal("12", f.Play.baseIdTxt!.Text);
         Assert.False(f.Play.loadPopup!.ActiveSelf);
 
-        f.Tap("Canvas/EditPanels/Toolbar/GameButton");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/GameButton");
         Assert.Equal(["Game"], f.Switcher.Asked);
         Assert.Equal(12, f.Store.GetInt(ProgressKeys.CurrentLevel, 1));
 
@@ -129,7 +129,7 @@ public sealed class PlayTestTests
         f.LoadThroughPopup("12");
         var oldHint = f.Level.LineHint!.SceneObject;
 
-        f.Tap("Canvas/EditPanels/Toolbar/HintButton");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/HintButton");
         Assert.True(f.Play.playMode);
         Assert.True(oldHint.IsDestroyedOrDying);
         // Eleven dots, 0.35 apart (over twice the draw tool's minimum step of 0.15), between the hives and the pets.

@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Globalization;
+using Ploverkeep.Platform.Input;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
+
+namespace Ploverkeep.Game.Editor;
+
+/// <summary>
+/// Screenshot runs of the editor: <c>PLOVERKEEP_SHOW=editor:N</c> opens level N in edit mode with an
+/// object selected; <c>editor-play:N</c> opens it, plays it and draws its own hint with the pointer,
+/// one dot a frame. The name popup stays closed for the picture.
+/// </summary>
+public sealed class EditorPreview : Component
+{
+    public const string Variable = "PLOVERKEEP_SHOW";
+
+    /// <summary>"editor" or "editor-play".</summary>
+    public string show = "editor";
+    public int level = 12;
+
+    /// <summary>The preview asked for by <paramref name="value"/>, or null when it names none.</summary>
+    public static (string Show, int Level)? Parse(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return null;
+        var parts = value.Trim().Split(':');
+        if (parts[0] is not ("editor" or "editor-play")) return null;
+        var n = 12;
+        if (parts.Length > 1 && (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out n) || n < 1)) return null;
+        return (parts[0], n);
+    }
+
+    protected override void OnStart() => StartCoroutine(Run());
+
+    private IEnumerator Run()
+    {
+        yield return null;
+        var play = PlayTest.Instance;
+        if (play is null) yield break;
+        play.popupName?.SetActive(false);
+        if (!play.OpenLevel(level, out var problem))
+        {
+            play.Status(problem);
+            yield break;
+        }
+        yield return null;
+        if (show == "editor")
+        {
+            if (play.spawnController?.spawnedObjs.LastOrDefault(r => r.targetObj?.Name.Contains("Pet", StringComparison.Ordinal) == true) is { } row)
+                play.Select(row.targetObj);
+            yield break;
+        }
+        play.PlayMode();
+        yield return null;
+        if (play.currentLevelController?.LineHint is not { } hint || play.m_Camera is not { } camera) yield break;
+        var points = hint.Children.Select(d => camera.WorldToScreen(d.Position2)).ToArray();
+        if (points.Length == 0) yield break;
+        var window = Scene.Input.Source;
+        var pointer = new ScriptedPointer();
+        Scene.Input.Source = pointer;
+        pointer.Press(points[0]);
+        yield return null;
+        for (var i = 1; i < points.Length; i++)
+        {
+            pointer.MoveTo(points[i]);
+            yield return null;
+        }
+        pointer.Release();
+        yield return null;
+        Scene.Input.Source = window;
+    }
+}
