@@ -177,6 +177,9 @@ public static class DesktopApp
                     scene.Screen.Dpi = 96f * density;
                 }
 
+                // Pictures the level rehearsal decoded late: a couple a frame, so none stalls a frame.
+                for (var k = 0; k < 2 && work.LateImages.TryDequeue(out var late); k++) textures.Adopt(late.Sprite, late.Image);
+
                 HandleKeys(scene, log);
 
                 var dt = o.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime();

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Ploverkeep.Game.Commands;
+using Ploverkeep.Game.Game;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
@@ -30,6 +32,10 @@ public sealed class StartupWork
     public IKeyValueStore Store { get; }
     public ConcurrentBag<(Sprite Sprite, Image Image)> Images { get; } = new();
     public ConcurrentBag<PreparedFont> Fonts { get; } = new();
+    /// <summary>Pictures the rehearsal found after the first frame was ready: the window takes a few a frame.</summary>
+    public ConcurrentQueue<(Sprite Sprite, Image Image)> LateImages { get; } = new();
+    /// <summary>The level rehearsal with its pictures (done, or running on after the first frame).</summary>
+    public Task Rehearsal { get; private set; } = Task.CompletedTask;
 
     /// <summary>
     /// Builds the scene of <paramref name="entry"/> with the front end's services. A scene that keeps
@@ -47,13 +53,25 @@ public sealed class StartupWork
         IKeyValueStore store = !entry.KeepsProgress ? new MemoryKeyValueStore()
             : progress ?? ProgressStoreOpener.OpenSession(o.DataDir, log);
         var planned = SceneTable.ViewportOf(entry, o.WindowWidth, o.WindowHeight);
+        var contentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir) : ResourceLoader.DefaultContentRoot();
+        var resources = new ResourceLoader(contentRoot, log);
+        // The level the game opens on is rehearsed beside the build (see LevelRehearsal), over the
+        // same loader, so its first load, the line's release and the win do not stall the window,
+        // and the pictures it met are decoded for the window to take. It never holds up the first frame.
+        var claimed = new ConcurrentDictionary<Sprite, bool>();
+        var rehearsed = o.Level ?? store.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.DefaultCurrentLevel);
+        var rehearsedSprites = new List<Sprite>();
+        var rehearsal = warmUp && entry.Name == SceneTable.Game
+            ? Task.Run(() => LevelRehearsal.Run(resources, rehearsed, s => rehearsedSprites.AddRange(SpritesOf(s))))
+            : Task.FromResult(false);
         var scene = new Scene(new SceneOptions
         {
             Name = entry.Name,
             Seed = o.Seed,
             Log = log,
             Store = store,
-            ContentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir) : ResourceLoader.DefaultContentRoot(),
+            ContentRoot = contentRoot,
+            Resources = resources,
             Pointer = services.Pointer,
             AudioBackend = services.Audio,
             ScreenWidth = planned.Width,
@@ -77,9 +95,14 @@ public sealed class StartupWork
         }
 
         var work = new StartupWork(scene, store);
+        work.Rehearsal = rehearsal.ContinueWith(_ =>
+        {
+            foreach (var s in rehearsedSprites)
+                if (claimed.TryAdd(s, true) && s.FilePath is { } f && ImageDecoder.Decode(f) is { } img) work.LateImages.Enqueue((s, img));
+        }, TaskScheduler.Default);
         try
         {
-            var sprites = SpritesOf(scene);
+            var sprites = SpritesOf(scene).Where(s => claimed.TryAdd(s, true)).ToList();
             var fonts = FontSizesOf(scene);
             var root = scene.Resources.ContentRoot;
             var jobs = sprites.Select(s => (Action)(() =>
