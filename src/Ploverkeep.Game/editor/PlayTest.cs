@@ -84,6 +84,8 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
     public Label? playInfoTxt;
     /// <summary>The message line of the load popup.</summary>
     public Label? loadErrorTxt;
+    /// <summary>The panels' layout: where the level is left in view.</summary>
+    public EditorLayout? layout;
 
     /// <summary>The edited level came from its file (so saving overrides it) rather than from the empty level.</summary>
     [NotSaved] public bool loadedFromFile;
@@ -95,6 +97,7 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
     private Vector3 _editCameraPosition = new(0, 0, -10);
     private float _editCameraSize = EditCameraSize;
     private Vector2 _lastPointer;
+    private bool? _centredFor;
     private bool _recordingHint;
 
     LevelController? ILevelHost.CurrentLevel => currentLevelController;
@@ -154,7 +157,11 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
             WatchHintRecording();
             ShowPlayInfo();
         }
-        else MoveCamera();
+        else
+        {
+            CentreForLayout();
+            MoveCamera();
+        }
         _lastPointer = Scene.Input.Position;
     }
 
@@ -791,6 +798,20 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
         else if (playMode) ReturnToEditMode();
         else if (brush is { drawTile: true }) brush.CancelBrush();
         else editController?.ClearSelection();
+    }
+
+    /// <summary>
+    /// At the start, and whenever the window turns between wide and tall, the level's centre is put in
+    /// the middle of the area the panels leave free.
+    /// </summary>
+    private void CentreForLayout()
+    {
+        if (layout?.canvas is not { } canvas || m_Camera is null || _centredFor == layout.wide) return;
+        _centredFor = layout.wide;
+        var free = layout.FreeAreaCentre(canvas.Size);
+        var pos = m_Camera.Transform.LocalPosition;
+        m_Camera.Transform.LocalPosition = new Vector3(-(free.X - 0.5f) * m_Camera.ViewWidth, -(free.Y - 0.5f) * m_Camera.ViewHeight, pos.Z);
+        _editCameraPosition = m_Camera.Transform.LocalPosition;
     }
 
     /// <summary>Edit mode: the wheel zooms about the pointer within limits, the middle button pans.</summary>

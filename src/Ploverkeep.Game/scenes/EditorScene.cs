@@ -90,6 +90,7 @@ public static class EditorScene
         (layout.palette, layout.paletteContent) = EditorPaletteBuilder.Build(scene, kit, panels.Transform, spawn, brush);
         layout.list = EditorListBuilder.Build(kit, panels.Transform, spawn);
         layout.status = EditorStatusBuilder.Build(kit, ui, play);
+        play.layout = layout;
         play.buttonList = layout.toolbar.SceneObject;
         play.objList = panels.SceneObject;
 
