@@ -1,5 +1,6 @@
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Game.Actors;
 
@@ -10,8 +11,9 @@ namespace Ploverkeep.Game.Actors;
 /// </summary>
 public sealed class GroundTiles : Component
 {
-    public int width = 1;
-    public int height = 1;
+    // The editor's whole tile grid is 50 × 40 cells.
+    [ValueRange(0, 200)] public int width = 1;
+    [ValueRange(0, 200)] public int height = 1;
     public Sprite? top;
     public Sprite? fill;
     public int sortingOrder = -10;

@@ -18,7 +18,7 @@ public class SpawnBee : Entity
     /// <summary>The bee template to instantiate.</summary>
     public Template? BeeTemplate;
     /// <summary>Number of bees this hive releases.</summary>
-    public int MaxSpawn;
+    [ValueRange(0, 500)] public int MaxSpawn;
     /// <summary>Seconds between two bees.</summary>
     [NotSaved] public float TimeSpawn = 0.05f;
     /// <summary>Bees released so far.</summary>

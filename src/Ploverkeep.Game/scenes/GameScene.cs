@@ -1,3 +1,5 @@
+using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Drawing;
 using Ploverkeep.Game.Game;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Game.UI;
@@ -26,9 +28,18 @@ public static class GameScene
     /// <summary>Lets level templates name the game's components.</summary>
     public static void RegisterComponentTypes() => _ = Registered.Value;
 
-    // The game's component types are found once per process, however many scenes are built.
-    private static readonly Lazy<int> Registered = new(() => ComponentTypes.RegisterAssembly(typeof(GameScene).Assembly));
-
+    // The game's component types are found once per process, however many scenes are built. Levels
+    // and the templates they include are made of the actors and props, the player's line, the level
+    // controller and the editor's pick marker; controllers, popups and screens are built by code only.
+    private static readonly Lazy<int> Registered = new(() =>
+    {
+        var count = ComponentTypes.RegisterAssembly(typeof(GameScene).Assembly);
+        foreach (var type in ComponentTypes.All)
+            if (type.Namespace == typeof(Entity).Namespace || type == typeof(LevelController) || type == typeof(PhysicLine2D)
+                || type == typeof(Editor.EditableObject))
+                ComponentTypes.RegisterContent(type);
+        return count;
+    });
     /// <summary>Builds the whole game scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {

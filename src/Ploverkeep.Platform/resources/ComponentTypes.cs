@@ -8,13 +8,39 @@ namespace Ploverkeep.Platform.Resources;
 /// ("CircleCollider", "Main"). The platform's own components are registered from the start; the
 /// game registers its assembly once at start-up with <see cref="RegisterAssembly"/>. Two different
 /// types may not share a simple name. Shared by every scene and thread.
+/// <para>A template read from a content file (a level or an object template) may hold only content
+/// components, the ones a level is made of: <see cref="RegisterContent"/> marks them. The platform's
+/// physics, rendering and audio components are content (the camera is not); its UI is not. A clone
+/// of a live tree may hold any registered component.</para>
 /// </summary>
 public static class ComponentTypes
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Type> ByName = new(StringComparer.Ordinal);
+    private static readonly HashSet<Type> ContentTypes = new();
 
-    static ComponentTypes() => RegisterAssembly(typeof(Component).Assembly);
+    static ComponentTypes()
+    {
+        RegisterAssembly(typeof(Component).Assembly);
+        foreach (var type in All)
+            if (type.Namespace is "Ploverkeep.Platform.Physics" or "Ploverkeep.Platform.Rendering"
+                    or "Ploverkeep.Platform.Rendering.Skeletal" or "Ploverkeep.Platform.Audio"
+                && type != typeof(Rendering.Camera))
+                RegisterContent(type);
+    }
+
+    /// <summary>Allows <paramref name="type"/> in templates read from content files too (and registers it).</summary>
+    public static void RegisterContent(Type type)
+    {
+        Register(type);
+        lock (Gate) ContentTypes.Add(type);
+    }
+
+    /// <summary>True when templates read from content files may hold <paramref name="type"/>.</summary>
+    public static bool IsContent(Type type)
+    {
+        lock (Gate) return ContentTypes.Contains(type);
+    }
 
     /// <summary>Allows <typeparamref name="T"/> in templates.</summary>
     public static void Register<T>() where T : Component, new() => Register(typeof(T));

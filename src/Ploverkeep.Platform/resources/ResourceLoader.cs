@@ -81,16 +81,13 @@ public sealed class ResourceLoader
     public string ReadText(string path, string extension)
     {
         var file = ResolvePath(path, extension);
-        try { return File.ReadAllText(file); }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ResourceException(path, $"No resource '{path}' ({file} not found).", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ResourceException(path, $"Resource '{path}' could not be read: {e.Message}", e);
-        }
+        if (!File.Exists(file) && !Directory.Exists(file)) throw new ResourceException(path, $"No resource '{path}' ({file} not found).");
+        if (BoundedFile.TryReadText(file, MaxTextBytes, out var text, out var problem)) return text;
+        throw new ResourceException(path, $"Resource '{path}' could not be read: {file} {problem}.");
     }
+
+    /// <summary>The largest text resource read (a level is a few tens of kilobytes).</summary>
+    public const int MaxTextBytes = 8 << 20;
 
     /// <summary>As <see cref="ReadText"/>, for code that must not throw.</summary>
     public bool TryReadText(string path, string extension, out string text, out string error)

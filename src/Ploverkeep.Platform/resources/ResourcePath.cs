@@ -7,10 +7,14 @@ namespace Ploverkeep.Platform.Resources;
 /// </summary>
 public static class ResourcePath
 {
+    /// <summary>The longest resource path: far beyond any content name, and short enough for every file system.</summary>
+    public const int MaxLength = 200;
+
     /// <summary>True when <paramref name="path"/> is a well-formed resource path; otherwise <paramref name="reason"/> says why not.</summary>
     public static bool IsValid(string? path, out string reason)
     {
         if (string.IsNullOrEmpty(path)) { reason = "the path is empty"; return false; }
+        if (path.Length > MaxLength) { reason = $"longer than {MaxLength} characters"; return false; }
         if (path.Contains('\\')) { reason = "backslashes are not allowed (use '/')"; return false; }
         if (path[0] == '/') { reason = "rooted paths are not allowed"; return false; }
         var segments = path.Split('/');
@@ -35,7 +39,7 @@ public static class ResourcePath
     public static void Check(string? path)
     {
         if (!IsValid(path, out var reason))
-            throw new ResourceException(path ?? "", $"Bad resource path '{path}': {reason}.");
+            throw new ResourceException(path ?? "", $"Bad resource path '{Shown(path)}': {reason}.");
     }
 
     /// <summary>An extension: '.' followed by letters and digits ("json" is taken as ".json").</summary>
@@ -54,4 +58,7 @@ public static class ResourcePath
     private static bool IsAllowed(char ch) => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-';
 
     private static string Printable(char ch) => char.IsControl(ch) || char.IsWhiteSpace(ch) ? $"\\u{(int)ch:x4}" : ch.ToString();
+
+    /// <summary>A path as messages show it: cut short when it is too long to be one.</summary>
+    internal static string Shown(string? path) => path is null ? "" : path.Length <= 80 ? path : path[..77] + "...";
 }

@@ -24,6 +24,8 @@ internal sealed class SavedMember
     public Type Owner { get; }
     public ValueCodec Codec { get; }
     public string Display => $"{Owner.Name}.{ClrName}";
+    /// <summary>The values a template may give it (<see cref="ValueRangeAttribute"/>), or null for the reader's own bounds.</summary>
+    public ValueRangeAttribute? Range { get; private init; }
 
     internal void UseClrName() => JsonName = ClrName;
 
@@ -42,12 +44,14 @@ internal sealed class SavedMember
     }
 
     public static SavedMember ForField(string jsonName, FieldInfo f, ValueCodec codec) =>
-        new(jsonName, f.Name, f.DeclaringType!, codec, f.GetValue, f.SetValue);
+        new(jsonName, f.Name, f.DeclaringType!, codec, f.GetValue, f.SetValue) { Range = RangeOf(f) };
 
     public static SavedMember ForProperty(string jsonName, PropertyInfo p, ValueCodec codec) =>
-        new(jsonName, p.Name, p.DeclaringType!, codec, p.GetValue, p.SetValue);
+        new(jsonName, p.Name, p.DeclaringType!, codec, p.GetValue, p.SetValue) { Range = RangeOf(p) };
 
     /// <summary>A get-only list property with a matching <c>Set{Name}(IReadOnlyList&lt;T&gt;)</c> method.</summary>
     public static SavedMember ForListMethod(string jsonName, PropertyInfo p, MethodInfo setter, ValueCodec codec) =>
-        new(jsonName, p.Name, p.DeclaringType!, codec, p.GetValue, (c, v) => setter.Invoke(c, [v]));
+        new(jsonName, p.Name, p.DeclaringType!, codec, p.GetValue, (c, v) => setter.Invoke(c, [v])) { Range = RangeOf(p) };
+
+    private static ValueRangeAttribute? RangeOf(MemberInfo member) => member.GetCustomAttribute<ValueRangeAttribute>(inherit: true);
 }

@@ -7,11 +7,15 @@ namespace Ploverkeep.Platform.Resources;
 /// </summary>
 public sealed class Template
 {
-    internal Template(string path, TemplateNode root)
+    internal Template(string path, TemplateNode root, int objectCount)
     {
         Path = path;
         Root = root;
+        ObjectCount = objectCount;
     }
+
+    /// <summary>How many objects an instance of it has, those of nested templates included.</summary>
+    public int ObjectCount { get; }
 
     /// <summary>The resource path it was read from ("Levels/Level3"), or a label for templates made in memory.</summary>
     public string Path { get; }

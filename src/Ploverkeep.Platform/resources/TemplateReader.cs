@@ -51,12 +51,31 @@ namespace Ploverkeep.Platform.Resources;
 /// <para><b>Nested templates.</b> A child entry with "template" builds that template's root (and its
 /// whole tree) in its place; beside "template" it may only set name, tag, layer, active, position,
 /// rotation and scale. A template that includes itself, directly or not, is an error.</para>
+/// <para><b>Bounds.</b> A template read from a content file holds only content components
+/// (<see cref="ComponentTypes.IsContent"/>): no scene controller, no UI. Positions and scales lie
+/// within ±<see cref="MaxCoordinate"/>, every other number within ±<see cref="MaxMagnitude"/> (and
+/// inside a field's own <see cref="ValueRangeAttribute"/>), a list holds at most
+/// <see cref="MaxListItems"/> items, an object at most <see cref="MaxComponents"/> components, and a
+/// template at most <see cref="MaxObjects"/> objects, those of the templates it includes counted in.
+/// A file beyond them is refused like any other bad file, so none can make a level cost gigabytes
+/// or minutes.</para>
 /// <para>Errors are <see cref="TemplateException"/>s naming the resource path and the JSON path:
 /// <c>Levels/Level3: $.children[2].components[0].radius: expected a number, got "big"</c>.
 /// Comments and trailing commas are allowed in files.</para>
 /// </summary>
 public sealed class TemplateReader
 {
+    /// <summary>How far from its parent an object may lie, and how far it may be scaled.</summary>
+    public const float MaxCoordinate = 1000f;
+    /// <summary>The largest magnitude of any other number a template holds.</summary>
+    public const double MaxMagnitude = 1e6;
+    /// <summary>The most items a list value holds.</summary>
+    public const int MaxListItems = 10_000;
+    /// <summary>The most components one object holds.</summary>
+    public const int MaxComponents = 64;
+    /// <summary>The most objects one template builds, nested templates included: a whole level fits in far fewer.</summary>
+    public const int MaxObjects = 1000;
+
     private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -72,6 +91,7 @@ public sealed class TemplateReader
     private readonly IReadOnlyList<string> _chain;
     private readonly IReadOnlyList<object>? _externals;
     private readonly List<(ReferenceValue value, ValueCodec codec, string target, string? component, int index, string jsonPath)> _references = new();
+    private int _objects;
 
     private TemplateReader(string path, ResourceLoader loader, IReadOnlyList<string> chain, IReadOnlyList<object>? externals)
     {
@@ -103,7 +123,7 @@ public sealed class TemplateReader
             var reader = new TemplateReader(resourcePath, loader, chain, externals);
             var root = reader.ReadNode(doc.RootElement, "$", isRoot: true);
             reader.ResolveReferences(root);
-            return new Template(resourcePath, root);
+            return new Template(resourcePath, root, reader._objects);
         }
     }
 
@@ -114,15 +134,17 @@ public sealed class TemplateReader
         if (e.ValueKind != JsonValueKind.Object) throw Error(jp, $"expected an object entry, got {Show(e)}");
         var props = Properties(e, jp);
         if (props.TryGetValue("template", out var link)) return ReadInstance(props, link, jp);
+        CountObjects(1, jp);
         foreach (var key in props.Keys)
             if (Array.IndexOf(ObjectKeys, key) < 0)
-                throw Error(Child(jp, key), $"unknown key '{key}' (an object entry takes {string.Join(", ", ObjectKeys)}, or \"template\")");
+                throw Error(Child(jp, key), $"unknown key '{Shorten(key)}' (an object entry takes {string.Join(", ", ObjectKeys)}, or \"template\")");
 
         var components = new List<TemplateComponent>();
         if (props.TryGetValue("components", out var comps))
         {
             var cjp = Child(jp, "components");
             if (comps.ValueKind != JsonValueKind.Array) throw Error(cjp, $"expected a list of components, got {Show(comps)}");
+            if (comps.GetArrayLength() > MaxComponents) throw Error(cjp, $"{comps.GetArrayLength()} components on one object (at most {MaxComponents})");
             var i = 0;
             foreach (var c in comps.EnumerateArray()) { components.Add(ReadComponent(c, $"{cjp}[{i}]")); i++; }
         }
@@ -153,9 +175,10 @@ public sealed class TemplateReader
     {
         foreach (var key in props.Keys)
             if (Array.IndexOf(InstanceKeys, key) < 0)
-                throw Error(Child(jp, key), $"unknown key '{key}' (a template instance takes only {string.Join(", ", InstanceKeys)})");
+                throw Error(Child(jp, key), $"unknown key '{Shorten(key)}' (a template instance takes only {string.Join(", ", InstanceKeys)})");
         var ljp = Child(jp, "template");
         var nested = LoadLinked(link, ljp, allowLater: false)!;
+        CountObjects(nested.ObjectCount, jp);
         return new TemplateNode
         {
             JsonPath = jp,
@@ -175,7 +198,7 @@ public sealed class TemplateReader
     {
         if (link.ValueKind != JsonValueKind.String) throw Error(jp, $"expected a template resource path, got {Show(link)}");
         var path = link.GetString()!;
-        if (!ResourcePath.IsValid(path, out var why)) throw Error(jp, $"bad resource path '{path}': {why}");
+        if (!ResourcePath.IsValid(path, out var why)) throw Error(jp, $"bad resource path '{Shorten(path)}': {why}");
         if (path == _path || _chain.Contains(path))
         {
             if (!allowLater)
@@ -195,6 +218,12 @@ public sealed class TemplateReader
         {
             throw Error(jp, $"no template '{path}': {inner.Message}");
         }
+    }
+
+    private void CountObjects(int more, string jp)
+    {
+        _objects += more;
+        if (_objects > MaxObjects) throw Error(jp, $"the template builds more than {MaxObjects} objects (nested templates counted in)");
     }
 
     private string? ReadName(Dictionary<string, JsonElement> props, string jp) => ReadText(props, jp, "name");
@@ -237,7 +266,10 @@ public sealed class TemplateReader
     private Vector3? ReadPoint(Dictionary<string, JsonElement> props, string jp, string key, float defaultZ)
     {
         if (!props.TryGetValue(key, out var v)) return null;
-        return ReadVector3(v, Child(jp, key), defaultZ);
+        var point = ReadVector3(v, Child(jp, key), defaultZ);
+        if (MathF.Abs(point.X) > MaxCoordinate || MathF.Abs(point.Y) > MaxCoordinate || MathF.Abs(point.Z) > MaxCoordinate)
+            throw Error(Child(jp, key), $"{v.GetRawText()} lies out of range (each number within ±{MaxCoordinate.ToString(CultureInfo.InvariantCulture)})");
+        return point;
     }
 
     // ---------------------------------------------------------------- components
@@ -250,7 +282,11 @@ public sealed class TemplateReader
         if (typeName.ValueKind != JsonValueKind.String) throw Error(Child(jp, "type"), $"expected a component type name, got {Show(typeName)}");
         var name = typeName.GetString()!;
         if (!ComponentTypes.TryFind(name, out var type))
-            throw Error(Child(jp, "type"), $"unknown component type '{name}' (not registered in ComponentTypes)");
+            throw Error(Child(jp, "type"), $"unknown component type '{Shorten(name)}' (not registered in ComponentTypes)");
+        // A content file makes levels and their objects: a scene controller or a popup in one would
+        // take over the scene it is loaded into.
+        if (_externals is null && !ComponentTypes.IsContent(type))
+            throw Error(Child(jp, "type"), $"{name} cannot be part of a level or object template (only actors, props, renderers, colliders, bodies and the level controller can)");
         var model = ComponentModel.For(type);
         var fields = new List<TemplateField>();
         var seen = new HashSet<SavedMember>();
@@ -261,11 +297,16 @@ public sealed class TemplateReader
             var member = model.Find(key);
             if (member is null)
             {
-                if (model.RefusalFor(key) is { } why) throw Error(fjp, $"{type.Name}.{key} cannot be set from a template: {why}");
-                throw Error(fjp, $"unknown field '{key}' of {type.Name}");
+                if (model.RefusalFor(key) is { } why) throw Error(fjp, $"{type.Name}.{Shorten(key)} cannot be set from a template: {why}");
+                throw Error(fjp, $"unknown field '{Shorten(key)}' of {type.Name}");
             }
             if (!seen.Add(member)) throw Error(fjp, $"{member.Display} is set twice");
-            fields.Add(new TemplateField(member, ReadValue(member.Codec, value, fjp), fjp));
+            var read = ReadValue(member.Codec, value, fjp);
+            if (member.Range is { } range && value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number)
+                && (number < range.Min || number > range.Max))
+                throw Error(fjp, $"{value.GetRawText()} is out of range for {member.Display} " +
+                                 $"(from {range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)})");
+            fields.Add(new TemplateField(member, read, fjp));
         }
         // Set in declaration order, whatever the order in the file.
         var order = model.Members.Select((m, i) => (m, i)).ToDictionary(p => p.m, p => p.i);
@@ -291,18 +332,18 @@ public sealed class TemplateReader
                 break;
             case ValueKind.Int32:
                 if (e.ValueKind == JsonValueKind.Number)
-                    return e.TryGetInt32(out var i) ? new ConstantValue(i) : throw Error(jp, $"{e.GetRawText()} is not a whole number from {int.MinValue} to {int.MaxValue}");
+                    return e.TryGetInt32(out var i) ? new ConstantValue(i) : throw Error(jp, $"{Shorten(e.GetRawText())} is not a whole number from {int.MinValue} to {int.MaxValue}");
                 break;
             case ValueKind.Int64:
                 if (e.ValueKind == JsonValueKind.Number)
-                    return e.TryGetInt64(out var l) ? new ConstantValue(l) : throw Error(jp, $"{e.GetRawText()} is not a whole number in the range of a long");
+                    return e.TryGetInt64(out var l) ? new ConstantValue(l) : throw Error(jp, $"{Shorten(e.GetRawText())} is not a whole number in the range of a long");
                 break;
             case ValueKind.Single:
                 if (e.ValueKind == JsonValueKind.Number) return new ConstantValue(ReadFloat(e, jp));
                 break;
             case ValueKind.Double:
                 if (e.ValueKind == JsonValueKind.Number)
-                    return e.TryGetDouble(out var d) && double.IsFinite(d) ? new ConstantValue(d) : throw Error(jp, $"{e.GetRawText()} is out of range (a finite number)");
+                    return e.TryGetDouble(out var d) && Math.Abs(d) <= MaxMagnitude ? new ConstantValue(d) : throw Error(jp, OutOfRange(e));
                 break;
             case ValueKind.String:
                 if (e.ValueKind == JsonValueKind.String) return new ConstantValue(e.GetString());
@@ -356,6 +397,7 @@ public sealed class TemplateReader
             case ValueKind.List:
                 if (e.ValueKind == JsonValueKind.Array)
                 {
+                    if (e.GetArrayLength() > MaxListItems) throw Error(jp, $"a list of {e.GetArrayLength()} items (at most {MaxListItems})");
                     var items = new TemplateValue[e.GetArrayLength()];
                     var k = 0;
                     foreach (var item in e.EnumerateArray()) { items[k] = ReadValue(codec.Element!, item, $"{jp}[{k}]"); k++; }
@@ -401,7 +443,7 @@ public sealed class TemplateReader
         var props = Properties(e, jp);
         foreach (var key in props.Keys)
             if (key is not ("ref" or "component" or "index"))
-                throw Error(Child(jp, key), $"unknown key '{key}' in a reference (it takes ref, component, index)");
+                throw Error(Child(jp, key), $"unknown key '{Shorten(key)}' in a reference (it takes ref, component, index)");
         if (!props.TryGetValue("ref", out var target) || target.ValueKind != JsonValueKind.String)
             throw Error(jp, $"expected {Expected(codec)}");
         string? component = null;
@@ -484,16 +526,19 @@ public sealed class TemplateReader
     private string CheckedPath(JsonElement e, string jp)
     {
         var path = e.GetString()!;
-        if (!ResourcePath.IsValid(path, out var why)) throw Error(jp, $"bad resource path '{path}': {why}");
+        if (!ResourcePath.IsValid(path, out var why)) throw Error(jp, $"bad resource path '{Shorten(path)}': {why}");
         return path;
     }
 
     private float ReadFloat(JsonElement e, string jp)
     {
         if (e.ValueKind != JsonValueKind.Number) throw Error(jp, $"expected a number, got {Show(e)}");
-        if (!e.TryGetSingle(out var f) || !float.IsFinite(f)) throw Error(jp, $"{e.GetRawText()} is out of range (a finite number)");
+        if (!e.TryGetSingle(out var f) || !(MathF.Abs(f) <= MaxMagnitude)) throw Error(jp, OutOfRange(e));
         return f;
     }
+
+    private static string OutOfRange(JsonElement e) =>
+        $"{Shorten(e.GetRawText())} is out of range (a number within ±{MaxMagnitude.ToString(CultureInfo.InvariantCulture)})";
 
     private Vector3 ReadVector3(JsonElement e, string jp, float defaultZ)
     {
@@ -518,9 +563,9 @@ public sealed class TemplateReader
         if (e.ValueKind == JsonValueKind.String)
         {
             var text = e.GetString()!;
-            if (!text.StartsWith('#')) throw Error(jp, $"'{text}' is not a colour (\"#rrggbb\" or \"#rrggbbaa\")");
+            if (!text.StartsWith('#')) throw Error(jp, $"'{Shorten(text)}' is not a colour (\"#rrggbb\" or \"#rrggbbaa\")");
             try { return Color.FromHex(text); }
-            catch (FormatException) { throw Error(jp, $"'{text}' is not a colour (\"#rrggbb\" or \"#rrggbbaa\")"); }
+            catch (FormatException) { throw Error(jp, $"'{Shorten(text)}' is not a colour (\"#rrggbb\" or \"#rrggbbaa\")"); }
         }
         var n = Numbers(e, jp, 3, 4);
         return new Color(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f);
@@ -533,7 +578,7 @@ public sealed class TemplateReader
         var ok = names.All(n => n.Length > 0 && (char.IsLetter(n[0]) || n[0] == '_'))
                  && Enum.TryParse(type, text, ignoreCase: false, out var value)
                  && (names.Length == 1 || type.IsDefined(typeof(FlagsAttribute), false));
-        if (!ok) throw Error(jp, $"'{text}' is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
+        if (!ok) throw Error(jp, $"'{Shorten(text)}' is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
         return Enum.Parse(type, text);
     }
 
@@ -543,19 +588,19 @@ public sealed class TemplateReader
     {
         var props = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var p in e.EnumerateObject())
-            if (!props.TryAdd(p.Name, p.Value)) throw Error(Child(jp, p.Name), $"key '{p.Name}' appears twice");
+            if (!props.TryAdd(p.Name, p.Value)) throw Error(Child(jp, p.Name), $"key '{Shorten(p.Name)}' appears twice");
         return props;
     }
 
     private static string Child(string jp, string key) =>
-        key.Length > 0 && key.All(c => char.IsAsciiLetterOrDigit(c) || c == '_') ? $"{jp}.{key}" : $"{jp}['{key}']";
+        key.Length > 0 && key.Length <= 60 && key.All(c => char.IsAsciiLetterOrDigit(c) || c == '_') ? $"{jp}.{key}" : $"{jp}['{Shorten(key)}']";
 
     private static string Show(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
         JsonValueKind.String => Shorten(e.GetRawText()),
-        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.Number => Shorten(e.GetRawText()),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         _ => "null",

@@ -13,9 +13,10 @@ public sealed class ContentFolder : IDisposable
 {
     public ContentFolder()
     {
-        ComponentTypes.Register<Tuning>();
-        ComponentTypes.Register<Links>();
-        ComponentTypes.Register<Fragile>();
+        // The fixture components stand for level components: content files may hold them.
+        ComponentTypes.RegisterContent(typeof(Tuning));
+        ComponentTypes.RegisterContent(typeof(Links));
+        ComponentTypes.RegisterContent(typeof(Fragile));
         Root = Path.Combine(Path.GetTempPath(), "ploverkeep-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         var fixtures = FixturesFolder();

@@ -43,6 +43,16 @@ public sealed class TemplateErrorTests : IDisposable
         { """{ "children": [ { "template": "Templates/Pet", "components": [] } ] }""", "$.children[0].components", "a template instance takes only" },
         { """{ "children": [ { "template": "Templates/Absent" } ] }""", "$.children[0].template", "no template 'Templates/Absent'" },
         { """{ "children": [ { "name": "A", } ], """, "line 1", "not valid JSON" },
+        // Bounds: nothing in a file may make a level cost gigabytes or minutes.
+        { """{ "children": [ {}, { "position": [1e30, 0] } ] }""", "$.children[1].position", "out of range" },
+        { """{ "scale": [5000, 1] }""", "$.scale", "out of range" },
+        { """{ "components": [ { "type": "Tuning", "speed": -1e30 } ] }""", "$.components[0].speed", "out of range" },
+        { """{ "components": [ { "type": "Tuning", "path": [""" + string.Join(", ", Enumerable.Repeat("[0, 0]", 10_001)) + "] } ] }", "$.components[0].path", "at most 10000" },
+        { """{ "children": [""" + string.Join(", ", Enumerable.Repeat("{}", 1000)) + "] }", "$.children[999]", "more than 1000 objects" },
+        { """{ "components": [""" + string.Join(", ", Enumerable.Repeat("""{ "type": "Links" }""", 65)) + "] }", "$.components", "at most 64" },
+        // A content file holds what a level is made of: no UI, no camera.
+        { """{ "components": [ { "type": "Label" } ] }""", "$.components[0].type", "Label cannot be part of a level or object template" },
+        { """{ "children": [ { "components": [ { "type": "Camera" } ] } ] }""", "$.children[0].components[0].type", "Camera cannot be part" },
     };
 
     [Theory]
@@ -56,6 +66,35 @@ public sealed class TemplateErrorTests : IDisposable
         Assert.StartsWith($"Levels/Level3: {jsonPath}", e.Message);
         Assert.Contains(detail, e.Message);
         Assert.Equal("Levels/Level3", e.ResourcePath);
+    }
+
+    [Fact]
+    public void Objects_of_included_templates_count_towards_the_cap_on_objects()
+    {
+        // 40 objects a crate pile, 30 piles: 1200 objects from a file of 31 entries.
+        _content.Write("Templates/Pile.json", """{ "children": [""" + string.Join(", ", Enumerable.Repeat("{}", 39)) + "] }");
+        _content.Write("Levels/Level3.json", """{ "children": [""" + string.Join(", ", Enumerable.Repeat("""{ "template": "Templates/Pile" }""", 30)) + "] }");
+
+        var e = Assert.Throws<TemplateException>(() => _content.Loader.Load("Levels/Level3"));
+
+        Assert.StartsWith("Levels/Level3: $.children[24]: the template builds more than 1000 objects", e.Message);
+        Assert.Equal(40, _content.Loader.Load("Templates/Pile").ObjectCount);
+    }
+
+    [Theory]
+    [InlineData("type", """{ "components": [ { "type": "NAME" } ] }""")]
+    [InlineData("key", """{ "NAME": 1 }""")]
+    [InlineData("path", """{ "components": [ { "type": "Tuning", "picture": "NAME" } ] }""")]
+    [InlineData("number", """{ "components": [ { "type": "Tuning", "count": 1NAME } ] }""")]
+    public void A_huge_value_in_a_file_is_cut_short_in_the_message(string what, string json)
+    {
+        var huge = what == "number" ? new string('0', 200_000) + ".5" : new string('x', 200_000);
+        _content.Write("Levels/Level3.json", json.Replace("NAME", huge));
+
+        var e = Assert.Throws<TemplateException>(() => _content.Loader.Load("Levels/Level3"));
+
+        Assert.StartsWith("Levels/Level3: $", e.Message);
+        Assert.InRange(e.Message.Length, 20, 600);
     }
 
     [Fact]
