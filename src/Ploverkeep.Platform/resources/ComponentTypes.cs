@@ -8,10 +8,9 @@ namespace Ploverkeep.Platform.Resources;
 /// ("CircleCollider", "Main"). The platform's own components are registered from the start; the
 /// game registers its assembly once at start-up with <see cref="RegisterAssembly"/>. Two different
 /// types may not share a simple name. Shared by every scene and thread.
-/// <para>A template read from a content file (a level or an object template) may hold only content
-/// components, the ones a level is made of: <see cref="RegisterContent"/> marks them. The platform's
-/// physics, rendering and audio components are content (the camera is not); its UI is not. A clone
-/// of a live tree may hold any registered component.</para>
+/// <para>A level, and every template it includes, may hold only content components, the ones a level
+/// is made of: <see cref="RegisterContent"/> marks them. The platform's physics, rendering, audio and
+/// path-finding components are content (the camera is not); its UI is not.</para>
 /// </summary>
 public static class ComponentTypes
 {
@@ -24,19 +23,19 @@ public static class ComponentTypes
         RegisterAssembly(typeof(Component).Assembly);
         foreach (var type in All)
             if (type.Namespace is "Ploverkeep.Platform.Physics" or "Ploverkeep.Platform.Rendering"
-                    or "Ploverkeep.Platform.Rendering.Skeletal" or "Ploverkeep.Platform.Audio"
+                    or "Ploverkeep.Platform.Rendering.Skeletal" or "Ploverkeep.Platform.Audio" or "Ploverkeep.Platform.Pathfinding"
                 && type != typeof(Rendering.Camera))
                 RegisterContent(type);
     }
 
-    /// <summary>Allows <paramref name="type"/> in templates read from content files too (and registers it).</summary>
+    /// <summary>Allows <paramref name="type"/> in levels and the templates they include (and registers it).</summary>
     public static void RegisterContent(Type type)
     {
         Register(type);
         lock (Gate) ContentTypes.Add(type);
     }
 
-    /// <summary>True when templates read from content files may hold <paramref name="type"/>.</summary>
+    /// <summary>True when levels may hold <paramref name="type"/>.</summary>
     public static bool IsContent(Type type)
     {
         lock (Gate) return ContentTypes.Contains(type);

@@ -7,12 +7,19 @@ namespace Ploverkeep.Platform.Resources;
 /// </summary>
 public sealed class Template
 {
-    internal Template(string path, TemplateNode root, int objectCount)
+    internal Template(string path, TemplateNode root, int objectCount, string? foreignComponent)
     {
         Path = path;
         Root = root;
         ObjectCount = objectCount;
+        ForeignComponent = foreignComponent;
     }
+
+    /// <summary>
+    /// Where the first component that no level may hold sits, in it or in a template it includes
+    /// ("Templates/Row: $.components[0].type: Label"); null when a level may include it.
+    /// </summary>
+    public string? ForeignComponent { get; }
 
     /// <summary>How many objects an instance of it has, those of nested templates included.</summary>
     public int ObjectCount { get; }

@@ -51,8 +51,10 @@ namespace Ploverkeep.Platform.Resources;
 /// <para><b>Nested templates.</b> A child entry with "template" builds that template's root (and its
 /// whole tree) in its place; beside "template" it may only set name, tag, layer, active, position,
 /// rotation and scale. A template that includes itself, directly or not, is an error.</para>
-/// <para><b>Bounds.</b> A template read from a content file holds only content components
-/// (<see cref="ComponentTypes.IsContent"/>): no scene controller, no UI. Positions and scales lie
+/// <para><b>Bounds.</b> A level (a resource path under "Levels/") holds only content components
+/// (<see cref="ComponentTypes.IsContent"/>), itself and in every template it includes or links: no
+/// scene controller, no UI. Other templates (a row of an editor list) may hold any registered
+/// component, but no level can include them then. Positions and scales lie
 /// within ±<see cref="MaxCoordinate"/>, every other number within ±<see cref="MaxMagnitude"/> (and
 /// inside a field's own <see cref="ValueRangeAttribute"/>), a list holds at most
 /// <see cref="MaxListItems"/> items, an object at most <see cref="MaxComponents"/> components, and a
@@ -92,6 +94,8 @@ public sealed class TemplateReader
     private readonly IReadOnlyList<object>? _externals;
     private readonly List<(ReferenceValue value, ValueCodec codec, string target, string? component, int index, string jsonPath)> _references = new();
     private int _objects;
+    /// <summary>Where the first component that is not content sits ("Templates/Row: $.components[0].type: Label"), or null.</summary>
+    private string? _foreign;
 
     private TemplateReader(string path, ResourceLoader loader, IReadOnlyList<string> chain, IReadOnlyList<object>? externals)
     {
@@ -123,7 +127,7 @@ public sealed class TemplateReader
             var reader = new TemplateReader(resourcePath, loader, chain, externals);
             var root = reader.ReadNode(doc.RootElement, "$", isRoot: true);
             reader.ResolveReferences(root);
-            return new Template(resourcePath, root, reader._objects);
+            return new Template(resourcePath, root, reader._objects, reader._foreign);
         }
     }
 
@@ -179,6 +183,7 @@ public sealed class TemplateReader
         var ljp = Child(jp, "template");
         var nested = LoadLinked(link, ljp, allowLater: false)!;
         CountObjects(nested.ObjectCount, jp);
+        NoteForeign(nested.ForeignComponent, ljp);
         return new TemplateNode
         {
             JsonPath = jp,
@@ -219,6 +224,26 @@ public sealed class TemplateReader
             throw Error(jp, $"no template '{path}': {inner.Message}");
         }
     }
+
+    /// <summary>
+    /// A component that is not content, here or in a template this one includes or links: a level
+    /// refuses it (a scene controller or a popup in a level would take over the scene it is loaded
+    /// into); any other template remembers the first one, for the levels that would include it.
+    /// </summary>
+    private void NoteForeign(string? where, string jp)
+    {
+        if (where is null || _externals is not null) return;
+        if (_path.StartsWith(LevelPathPrefix, StringComparison.Ordinal))
+        {
+            var own = where.StartsWith(_path + ": ", StringComparison.Ordinal);
+            var what = own ? where[(where.LastIndexOf(": ", StringComparison.Ordinal) + 2)..] : where;
+            throw Error(jp, $"{what} cannot be part of a level or object template (only actors, props, renderers, colliders, bodies and the level controller can)");
+        }
+        _foreign ??= where;
+    }
+
+    /// <summary>Resource paths of levels start so.</summary>
+    public const string LevelPathPrefix = "Levels/";
 
     private void CountObjects(int more, string jp)
     {
@@ -283,10 +308,7 @@ public sealed class TemplateReader
         var name = typeName.GetString()!;
         if (!ComponentTypes.TryFind(name, out var type))
             throw Error(Child(jp, "type"), $"unknown component type '{Shorten(name)}' (not registered in ComponentTypes)");
-        // A content file makes levels and their objects: a scene controller or a popup in one would
-        // take over the scene it is loaded into.
-        if (_externals is null && !ComponentTypes.IsContent(type))
-            throw Error(Child(jp, "type"), $"{name} cannot be part of a level or object template (only actors, props, renderers, colliders, bodies and the level controller can)");
+        if (!ComponentTypes.IsContent(type)) NoteForeign($"{_path}: {Child(jp, "type")}: {name}", Child(jp, "type"));
         var model = ComponentModel.For(type);
         var fields = new List<TemplateField>();
         var seen = new HashSet<SavedMember>();
@@ -384,6 +406,7 @@ public sealed class TemplateReader
                         throw Error(jp, "a template value is written {\"template\": \"Path/Name\"}");
                     var ljp = Child(jp, "template");
                     var loaded = LoadLinked(link, ljp, allowLater: true);
+                    NoteForeign(loaded?.ForeignComponent, ljp);
                     return new TemplateLinkValue(_loader, link.GetString()!, loaded);
                 }
                 break;
