@@ -38,8 +38,8 @@ public sealed class HostileLevelTests : IDisposable
         { 5, "Templates/Spikes.json", "\"components\": [", "\"components\": [ { \"type\": \"PopupComplete\" },", "PopupComplete cannot be part" },
         { 5, "Levels/Level5.json", "\"width\": 3,\n          \"height\": 4,", "\"width\": 100000, \"height\": 100000,", "100000 is out of range for GroundTiles.width" },
         { 10, "Levels/Level10.json", "\"MaxSpawn\": 10}", "\"MaxSpawn\": 1000000}", "1000000 is out of range for SpawnBee.MaxSpawn" },
-        { 5, "Levels/Level5.json", "\"position\": [-2.0, -1.85]", "\"position\": [-2.0, 1e30]", "1e30 is out of range" },
-        { 5, "Levels/Level5.json", "\"position\": [-2.0, -1.85]", "\"position\": [5000, -1.85]", "position: [5000, -1.85] lies out of range" },
+        { 5, "Levels/Level5.json", "\"children\": [", "\"children\": [ { \"template\": \"Templates/HintDot\", \"position\": [0, 1e30] },", "$.children[0].position[1]: 1e30 is out of range" },
+        { 5, "Levels/Level5.json", "\"children\": [", "\"children\": [ { \"template\": \"Templates/HintDot\", \"position\": [5000, 0] },", "$.children[0].position: [5000, 0] lies out of range" },
     };
 
     [Theory]
