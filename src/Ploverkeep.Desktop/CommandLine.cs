@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ploverkeep.Platform.Objects;
 
 namespace Ploverkeep.Desktop;
 
@@ -68,7 +69,7 @@ public static class CommandLine
                     case "--verbose": o.Verbose = true; break;
                     default:
                         if (SceneTable.ByOption(a) is { } scene) { o.SceneName = scene.Name; break; }
-                        throw new OptionException($"Unknown option '{a}'. Try --help.");
+                        throw new OptionException($"Unknown option '{MessageText.Clip(a)}'. Try --help.");
                 }
             }
             catch (OptionException e)
@@ -90,7 +91,7 @@ public static class CommandLine
     private static int Int(string option, string text, int min)
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
-            throw new OptionException(min == int.MinValue ? $"{option} needs a whole number, not '{text}'." : $"{option} needs a whole number of at least {min}, not '{text}'.");
+            throw new OptionException(min == int.MinValue ? $"{option} needs a whole number, not '{MessageText.Clip(text)}'." : $"{option} needs a whole number of at least {min}, not '{MessageText.Clip(text)}'.");
         return v;
     }
 
@@ -103,7 +104,7 @@ public static class CommandLine
             && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && float.IsFinite(y)
             && int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame >= 1)
             return (new System.Numerics.Vector2(x, y), frame);
-        throw new OptionException($"{option} needs X,Y@FRAME (window pixels, frame from 1), not '{text}'.");
+        throw new OptionException($"{option} needs X,Y@FRAME (window pixels, frame from 1), not '{MessageText.Clip(text)}'.");
     }
 
     private static (int, int) Size(string option, string text)
@@ -114,7 +115,7 @@ public static class CommandLine
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 1 and <= 16384 && h is >= 1 and <= 16384)
             return (w, h);
-        throw new OptionException($"{option} needs a size like 540x960, not '{text}'.");
+        throw new OptionException($"{option} needs a size like 540x960, not '{MessageText.Clip(text)}'.");
     }
 
     private sealed class OptionException(string message) : Exception(message);

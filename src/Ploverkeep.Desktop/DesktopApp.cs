@@ -329,27 +329,56 @@ public static class DesktopApp
         (KeyboardKey.F, "F"), (KeyboardKey.Delete, "Delete"),
     ];
 
-    /// <summary>Writes what the window shows now (the frame just drawn) as a PNG.</summary>
+    /// <summary>
+    /// Writes what the window shows now (the frame just drawn) as a PNG. Only a new file or an existing
+    /// regular file is written: the picture goes to a fresh file beside it and is moved into place,
+    /// so a folder, a device or a pipe given as the name is never replaced or written into.
+    /// </summary>
     private static bool WriteScreenshot(string file, ILog log)
     {
+        var shown = MessageText.Clip(file);
+        string? temp = null;
         try
         {
             var full = Path.GetFullPath(file);
+            if (Directory.Exists(full))
+            {
+                log.Error($"Could not write the screenshot to {shown}: it is a folder.");
+                return false;
+            }
+            // Devices, pipes and sockets report no size: only a regular file with a picture in it
+            // (or no file at all) may be replaced.
+            if (new FileInfo(full) is { Exists: true, Length: 0 })
+            {
+                log.Error($"Could not write the screenshot to {shown}: it is empty or not a regular file; give a new file name.");
+                return false;
+            }
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            // The library picks the format by extension: a fresh .png beside the target.
+            temp = Path.Combine(Path.GetDirectoryName(full) ?? ".", $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.png");
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            // The library picks the format by extension: write a .png and move it into place.
-            var temp = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".tmp.png";
             var ok = Raylib.ExportImage(image, temp);
             Raylib.UnloadImage(image);
-            if (ok && temp != full) File.Move(temp, full, overwrite: true);
-            if (!ok) log.Error($"Could not write the screenshot to {full}.");
-            return ok;
+            if (!ok)
+            {
+                log.Error($"Could not write the screenshot to {shown}.");
+                return false;
+            }
+            File.Move(temp, full, overwrite: true);
+            temp = null;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Could not write the screenshot to {file}: {e.Message}");
+            log.Error($"Could not write the screenshot to {shown}: {e.Message}");
             return false;
+        }
+        finally
+        {
+            if (temp is not null)
+                try { File.Delete(temp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 

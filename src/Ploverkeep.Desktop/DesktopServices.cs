@@ -17,7 +17,8 @@ public sealed class DesktopServices
         Log = log;
         Pointer.Script(options.Taps);
         Launch = new LaunchOptions { Level = options.Level, Seed = options.Seed };
-        DataFolder = Path.GetDirectoryName(DataLocation.StoreFile(options.DataDir))!;
+        // Not made here: opening the progress store makes it, and says so once when it cannot.
+        DataFolder = DataLocation.Folder(options.DataDir);
         Settings = AccountSettingsReader.Read(DataFolder, log);
         Ads = new HouseAdNetwork(Settings.AdLatencySeconds, Settings.AdFillRate, options.Seed);
         EventLog = new EventLogFile(DataFolder);

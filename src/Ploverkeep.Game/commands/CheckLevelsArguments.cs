@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ploverkeep.Platform.Objects;
 
 namespace Ploverkeep.Game.Commands;
 
@@ -19,7 +20,7 @@ public sealed class CheckLevelsArguments
     /// <summary>The most runs a check may keep going at once.</summary>
     public const int MaxWorkers = 1024;
 
-    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5] [--robust] [--shortcuts] [--workers N]";
+    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5] [--robust] [--shortcuts] [--workers N] [--content-dir DIR]";
 
     /// <summary>The levels named by --levels in ascending order without repeats; null: every shipped level.</summary>
     public IReadOnlyList<int>? Levels { get; private init; }
@@ -28,6 +29,8 @@ public sealed class CheckLevelsArguments
     public bool Robust { get; private init; }
     /// <summary>Also try cheap strokes, to find one that beats the level for far less ink than its hint.</summary>
     public bool Shortcuts { get; private init; }
+    /// <summary>The content folder to check instead of the program's own.</summary>
+    public string? ContentDir { get; private init; }
     /// <summary>How many runs go at once.</summary>
     public int Workers { get; private init; } = Environment.ProcessorCount;
 
@@ -39,13 +42,14 @@ public sealed class CheckLevelsArguments
         var seeds = DefaultSeeds;
         var workers = Environment.ProcessorCount;
         bool robust = false, shortcuts = false;
+        string? contentDir = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
-            if (flag is not ("--levels" or "--seeds" or "--workers" or "--robust" or "--shortcuts"))
+            if (flag is not ("--levels" or "--seeds" or "--workers" or "--robust" or "--shortcuts" or "--content-dir"))
             {
-                error = flag.StartsWith('-') ? $"unknown option '{flag}'. {Usage}" : $"unexpected argument '{flag}'. {Usage}";
+                error = flag.StartsWith('-') ? $"unknown option '{MessageText.Clip(flag)}'. {Usage}" : $"unexpected argument '{MessageText.Clip(flag)}'. {Usage}";
                 return false;
             }
             if (!seen.Add(flag))
@@ -70,21 +74,30 @@ public sealed class CheckLevelsArguments
                 if (!TryParseLevels(value, out var list, out error)) return false;
                 levels = list;
             }
+            else if (flag == "--content-dir")
+            {
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--content-dir needs a folder name.";
+                    return false;
+                }
+                contentDir = value;
+            }
             else if (flag == "--workers")
             {
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out workers) || workers < 1 || workers > MaxWorkers)
                 {
-                    error = $"--workers takes how many runs go at once, from 1 to {MaxWorkers}, not '{value}'.";
+                    error = $"--workers takes how many runs go at once, from 1 to {MaxWorkers}, not '{MessageText.Clip(value)}'.";
                     return false;
                 }
             }
             else if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out seeds) || seeds < 1 || seeds > MaxSeeds)
             {
-                error = $"--seeds takes a count of seeds from 1 to {MaxSeeds}, not '{value}'.";
+                error = $"--seeds takes a count of seeds from 1 to {MaxSeeds}, not '{MessageText.Clip(value)}'.";
                 return false;
             }
         }
-        parsed = new CheckLevelsArguments { Levels = levels, Seeds = seeds, Robust = robust, Shortcuts = shortcuts, Workers = workers };
+        parsed = new CheckLevelsArguments { Levels = levels, Seeds = seeds, Robust = robust, Shortcuts = shortcuts, Workers = workers, ContentDir = contentDir };
         error = "";
         return true;
     }
@@ -123,7 +136,7 @@ public sealed class CheckLevelsArguments
             }
             if (from > to)
             {
-                error = $"--levels '{text}': the range '{item}' runs backwards; write the lower level first ({to}-{from}).";
+                error = $"--levels '{MessageText.Clip(text)}': the range '{MessageText.Clip(item)}' runs backwards; write the lower level first ({to}-{from}).";
                 return false;
             }
             for (var n = from; n <= to; n++) chosen.Add(n);
@@ -137,6 +150,6 @@ public sealed class CheckLevelsArguments
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level >= 1 && level <= MaxLevel;
 
     private static string Malformed(string text, string item) => item.Length == 0
-        ? $"--levels '{text}' has an empty item; separate level numbers and ranges with single commas."
-        : $"--levels '{text}': '{item}' is not a level number from 1 to {MaxLevel} or a range such as 1-20.";
+        ? $"--levels '{MessageText.Clip(text)}' has an empty item; separate level numbers and ranges with single commas."
+        : $"--levels '{MessageText.Clip(text)}': '{MessageText.Clip(item)}' is not a level number from 1 to {MaxLevel} or a range such as 1-20.";
 }

@@ -39,8 +39,30 @@ public static class HeadlessCommands
             stderr.WriteLine($"ploverkeep check-levels: {error}");
             return 2;
         }
+        if (!TryContentRoot(parsed.ContentDir, out var contentRoot, out error))
+        {
+            stderr.WriteLine($"ploverkeep check-levels: {error}");
+            return 2;
+        }
         var terminal = ReferenceEquals(stderr, Console.Error) && !Console.IsErrorRedirected;
-        return new LevelChecker().Run(parsed, stdout, stderr, terminal);
+        return new LevelChecker { ContentRoot = contentRoot }.Run(parsed, stdout, stderr, terminal);
+    }
+
+    /// <summary>The folder of <c>--content-dir</c> as a full path (null: the program's own), or why it can't be used.</summary>
+    private static bool TryContentRoot(string? dir, out string? root, out string error)
+    {
+        root = null;
+        error = "";
+        if (dir is null) return true;
+        try { root = Path.GetFullPath(dir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"--content-dir '{MessageText.Clip(dir)}' is not a usable folder name.";
+            return false;
+        }
+        if (Directory.Exists(root)) return true;
+        error = $"--content-dir '{MessageText.Clip(dir)}' is not a folder.";
+        return false;
     }
 
     private static int Play(string[] args, TextWriter stdout, TextWriter stderr)
@@ -50,21 +72,17 @@ public static class HeadlessCommands
             stderr.WriteLine($"ploverkeep play: {error}");
             return 2;
         }
+        if (!TryContentRoot(parsed.ContentDir, out var contentRoot, out error))
+        {
+            stderr.WriteLine($"ploverkeep play: {error}");
+            return 2;
+        }
         SqliteKeyValueStore? store = null;
         try
         {
-            if (parsed.DataDir is not null)
-            {
-                try
-                {
-                    store = SqliteKeyValueStore.Open(DataLocation.StoreFile(parsed.DataDir), new Log());
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-                {
-                    stderr.WriteLine($"ploverkeep play: cannot use the data folder '{parsed.DataDir}': {e.Message}");
-                    return 2;
-                }
-            }
+            // A run reads the player's progress but never saves it: it works beside a window that
+            // holds the same data folder, and a data folder that isn't there stays uncreated.
+            if (parsed.DataDir is not null) store = ProgressStoreOpener.OpenReadOnly(parsed.DataDir, new Log());
             var result = LevelRun.Play(new LevelRunOptions
             {
                 Level = parsed.Level,
@@ -72,6 +90,7 @@ public static class HeadlessCommands
                 Stroke = parsed.Stroke,
                 Seed = parsed.Seed,
                 Store = store,
+                ContentRoot = contentRoot,
             });
             stdout.WriteLine(result.ToJson());
             return 0;

@@ -1,25 +1,34 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Game.Commands;
 
 /// <summary>
-/// The arguments of <c>ploverkeep play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR]</c>.
-/// A stroke file is a JSON list of [x, y] world points.
+/// The arguments of <c>ploverkeep play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR] [--content-dir DIR]</c>.
+/// A stroke file is a JSON list of [x, y] world points: a regular file of at most
+/// <see cref="MaxStrokeBytes"/> bytes and <see cref="MaxStrokePoints"/> points.
 /// </summary>
 public sealed class PlayArguments
 {
     /// <summary>How far from the origin a stroke point may lie, in world units.</summary>
     public const float MaxCoordinate = 100f;
+    /// <summary>The largest stroke file read: far more than any line drawn by hand.</summary>
+    public const int MaxStrokeBytes = 4 << 20;
+    /// <summary>The most points a stroke file holds.</summary>
+    public const int MaxStrokePoints = 100_000;
 
-    public const string Usage = "usage: play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR]";
+    public const string Usage = "usage: play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR] [--content-dir DIR]";
 
     public int Level { get; private init; }
     public bool UseHint { get; private init; }
     public IReadOnlyList<Vector2>? Stroke { get; private init; }
     public int Seed { get; private init; }
     public string? DataDir { get; private init; }
+    /// <summary>The content folder to load from instead of the program's own.</summary>
+    public string? ContentDir { get; private init; }
 
     /// <summary>Reads the arguments after "play"; a problem is reported as one line in <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out PlayArguments parsed, out string error)
@@ -29,13 +38,14 @@ public sealed class PlayArguments
         string? stroke = null;
         var seed = 0;
         string? dataDir = null;
+        string? contentDir = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
-            if (flag is not ("--level" or "--stroke" or "--seed" or "--data-dir"))
+            if (flag is not ("--level" or "--stroke" or "--seed" or "--data-dir" or "--content-dir"))
             {
-                error = flag.StartsWith('-') ? $"unknown option '{flag}'." : $"unexpected argument '{flag}'.";
+                error = flag.StartsWith('-') ? $"unknown option '{MessageText.Clip(flag)}'." : $"unexpected argument '{MessageText.Clip(flag)}'.";
                 return false;
             }
             if (!seen.Add(flag))
@@ -54,7 +64,7 @@ public sealed class PlayArguments
                 case "--level":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                     {
-                        error = $"--level takes a level number (1 or more), not '{value}'.";
+                        error = $"--level takes a level number (1 or more), not '{MessageText.Clip(value)}'.";
                         return false;
                     }
                     level = n;
@@ -62,15 +72,22 @@ public sealed class PlayArguments
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
                     {
-                        error = $"--seed takes a whole number, not '{value}'.";
+                        error = $"--seed takes a whole number, not '{MessageText.Clip(value)}'.";
                         return false;
                     }
                     break;
                 case "--stroke":
                     stroke = value;
                     break;
-                case "--data-dir":
-                    dataDir = value;
+                case "--data-dir" or "--content-dir":
+                    // An empty folder name would quietly stand for the per-user data folder.
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = $"{flag} needs a folder name.";
+                        return false;
+                    }
+                    if (flag == "--data-dir") dataDir = value;
+                    else contentDir = value;
                     break;
             }
         }
@@ -84,7 +101,7 @@ public sealed class PlayArguments
         var hint = stroke == "hint";
         if (stroke is not null && !hint && !TryReadStroke(stroke, out points, out error)) return false;
 
-        parsed = new PlayArguments { Level = level.Value, UseHint = hint, Stroke = points, Seed = seed, DataDir = dataDir };
+        parsed = new PlayArguments { Level = level.Value, UseHint = hint, Stroke = points, Seed = seed, DataDir = dataDir, ContentDir = contentDir };
         error = "";
         return true;
     }
@@ -93,14 +110,9 @@ public sealed class PlayArguments
     public static bool TryReadStroke(string file, out IReadOnlyList<Vector2>? points, out string error)
     {
         points = null;
-        string text;
-        try
+        if (!BoundedFile.TryReadText(file, MaxStrokeBytes, out var text, out var problem))
         {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"cannot read the stroke file '{file}': {e.Message}";
+            error = $"cannot read the stroke file '{MessageText.Clip(file)}': it {problem}.";
             return false;
         }
         return TryParseStroke(text, file, out points, out error);
@@ -110,6 +122,7 @@ public sealed class PlayArguments
     public static bool TryParseStroke(string json, string name, out IReadOnlyList<Vector2>? points, out string error)
     {
         points = null;
+        name = MessageText.Clip(name);
         JsonDocument doc;
         try
         {
@@ -126,6 +139,11 @@ public sealed class PlayArguments
             if (root.ValueKind != JsonValueKind.Array)
             {
                 error = $"the stroke file '{name}' must hold a JSON list of [x, y] points.";
+                return false;
+            }
+            if (root.GetArrayLength() > MaxStrokePoints)
+            {
+                error = $"the stroke file '{name}' holds {root.GetArrayLength()} points; a stroke holds at most {MaxStrokePoints}.";
                 return false;
             }
             var list = new List<Vector2>(root.GetArrayLength());

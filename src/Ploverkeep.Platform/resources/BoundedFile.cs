@@ -59,7 +59,7 @@ public static class BoundedFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = "could not be read: " + e.Message;
+            problem = "could not be read: " + Objects.MessageText.Clip(e.Message);
             return false;
         }
     }
