@@ -7,11 +7,16 @@ namespace Ploverkeep.Desktop;
 /// <summary>
 /// The window's mouse (primary button) as the pointer, in viewport pixels; extra touch points, where
 /// the window library reports them, as further fingers. A click that goes down and up between two
-/// frames still counts: it is reported down for one frame and up on the next.
+/// frames still counts: it is reported down for one frame and up on the next. The window library
+/// only keeps the button's state at each frame, so such clicks are seen in the window system's own
+/// button events (<see cref="X11ButtonEvents"/>, opened on the first sample, once the window is up).
 /// </summary>
 public sealed class RaylibPointerSource : IPointerSource
 {
     private bool _releaseNext;
+    private bool _lastDown;
+    private X11ButtonEvents? _events;
+    private bool _eventsTried;
     private readonly List<(Vector2 Position, int Frame)> _taps = new();
     private int _frame;
 
@@ -40,6 +45,13 @@ public sealed class RaylibPointerSource : IPointerSource
             if (_frame == frame || _frame == frame + 1) return new PointerSample(_frame == frame, at - ViewportOrigin);
         var pos = Raylib.GetMousePosition() - ViewportOrigin;
         var wheel = Raylib.GetMouseWheelMove();
+        if (!_eventsTried)
+        {
+            _eventsTried = true;
+            _events = X11ButtonEvents.TryOpen();
+        }
+        // Presses the window system saw since the last frame; they count only over this window.
+        var presses = _events?.Drain().Presses ?? 0;
         bool down;
         if (_releaseNext)
         {
@@ -49,12 +61,15 @@ public sealed class RaylibPointerSource : IPointerSource
         else
         {
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
-            if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
+            var quickClick = presses > 0 && Raylib.IsCursorOnScreen();
+            if (!down && !_lastDown && (quickClick || Raylib.IsMouseButtonPressed(MouseButton.Left)))
             {
+                // Down and up again between two frames: a press frame now, the release on the next.
                 down = true;
                 _releaseNext = true;
             }
         }
+        _lastDown = down;
 
         List<Vector2>? extra = null;
         var touches = Raylib.GetTouchPointCount();
