@@ -9,6 +9,7 @@ namespace Ploverkeep.Desktop.Tests;
 /// Clicks whose press and release reach the window in one go (as a touchpad tap or a quick click
 /// does), sent by xdotool to the real window while the game runs: each must act, and act once.
 /// </summary>
+[Collection(RealPointerCollection.Name)]
 public sealed class QuickClickTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ploverkeep-click-" + Guid.NewGuid().ToString("N"));
