@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Ploverkeep.Platform.Input;
+using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
 
@@ -53,20 +53,6 @@ public sealed class EditorPreview : Component
         play.PlayMode();
         yield return null;
         if (play.currentLevelController?.LineHint is not { } hint || play.m_Camera is not { } camera) yield break;
-        var points = hint.Children.Select(d => camera.WorldToScreen(d.Position2)).ToArray();
-        if (points.Length == 0) yield break;
-        var window = Scene.Input.Source;
-        var pointer = new ScriptedPointer();
-        Scene.Input.Source = pointer;
-        pointer.Press(points[0]);
-        yield return null;
-        for (var i = 1; i < points.Length; i++)
-        {
-            pointer.MoveTo(points[i]);
-            yield return null;
-        }
-        pointer.Release();
-        yield return null;
-        Scene.Input.Source = window;
+        yield return PopupPreview.DrawStroke(Scene, hint.Children.Select(d => camera.WorldToScreen(d.Position2)).ToArray());
     }
 }

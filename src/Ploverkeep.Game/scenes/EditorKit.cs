@@ -119,6 +119,19 @@ internal sealed class EditorKit
         return card;
     }
 
+    /// <summary>A scrolling list filling <paramref name="viewport"/>: its content runs from the top, as wide as the viewport.</summary>
+    public RectTransform ScrollList(RectTransform viewport, float height)
+    {
+        var scroll = viewport.SceneObject.AddComponent<ScrollContent>();
+        var content = Rect("Content", viewport.Transform, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, height);
+        scroll.Content = content;
+        return content;
+    }
+
     public TextInput Input(string name, Transform parent, Vector2 position, Vector2 size, string placeholder, TextContentType type, int maxLength)
     {
         var rt = Rect(name, parent, new Vector2(0.5f, 0.5f), position, size);

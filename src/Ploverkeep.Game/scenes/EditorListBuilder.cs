@@ -20,14 +20,7 @@ internal static class EditorListBuilder
         viewport.SizeDelta = new Vector2(0, -HeadingHeight);
         viewport.AnchoredPosition = new Vector2(0, -HeadingHeight / 2);
         kit.Fill(viewport.SceneObject, EditorKit.PanelColour);
-        var scroll = viewport.SceneObject.AddComponent<ScrollContent>();
-        var content = kit.Rect("Content", viewport.Transform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 0);
-        scroll.Content = content;
-        spawn.content = content;
+        spawn.content = kit.ScrollList(viewport, 0);
         return panel;
     }
 }

@@ -43,14 +43,7 @@ internal static class EditorPaletteBuilder
     {
         var panel = kit.Rect("Palette", parent, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(640, 1000));
         kit.Fill(panel.SceneObject, EditorKit.PanelColour);
-        var viewport = kit.Stretch("Viewport", panel.Transform);
-        var scroll = viewport.SceneObject.AddComponent<ScrollContent>();
-        var content = kit.Rect("Content", viewport.Transform, new Vector2(0, 1), Vector2.Zero, new Vector2(0, 1000));
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 1000);
-        scroll.Content = content;
+        var content = kit.ScrollList(kit.Stretch("Viewport", panel.Transform), 1000);
 
         Heading(kit, content.Transform, "HeadingActors", "Actors and props");
         foreach (var (template, picture, caption) in Entries)

@@ -83,18 +83,18 @@ public sealed class PopupPreview : Component
                 break;
             case "hint":
                 if (game.currentLevelController?.LineHint is { } hint && Scene.MainCamera is { } camera)
-                    StartCoroutine(DrawHint(hint.Children.Select(d => camera.WorldToScreen(d.Position2)).ToArray()));
+                    StartCoroutine(DrawStroke(Scene, hint.Children.Select(d => camera.WorldToScreen(d.Position2)).ToArray()));
                 break;
         }
     }
 
-    /// <summary>Takes the pointer over from the window for the length of one stroke through the hint dots.</summary>
-    private System.Collections.IEnumerator DrawHint(System.Numerics.Vector2[] points)
+    /// <summary>Takes the pointer over from the window for the length of one stroke through <paramref name="points"/> (screen), one a frame.</summary>
+    internal static System.Collections.IEnumerator DrawStroke(Scene scene, System.Numerics.Vector2[] points)
     {
         if (points.Length == 0) yield break;
-        var window = Scene.Input.Source;
+        var window = scene.Input.Source;
         var pointer = new Platform.Input.ScriptedPointer();
-        Scene.Input.Source = pointer;
+        scene.Input.Source = pointer;
         pointer.Press(points[0]);
         yield return null;
         for (var i = 1; i < points.Length; i++)
@@ -104,6 +104,6 @@ public sealed class PopupPreview : Component
         }
         pointer.Release();
         yield return null;
-        Scene.Input.Source = window;
+        scene.Input.Source = window;
     }
 }
