@@ -16,7 +16,9 @@ internal static class PopupSkipLevelBuilder
         var t = root.Transform;
         kit.Veil("Veil", t, 0.62f);
         kit.PanelImage("Panel", t, new Vector2(0, -40), new Vector2(800, 800));
-        kit.Image("Icon", t, Centre, new Vector2(0, 170), new Vector2(190, 190), kit.Sprite("Sprites/UI/icon_next"));
+        // The pet in the skin it wears, breathing, waits for the player's choice.
+        var pet = kit.Image("Pet", t, Centre, new Vector2(0, 165), new Vector2(230, 230), kit.Sprite("Skins/1/preview"));
+        pet.SceneObject.AddComponent<HomePet>().image = pet;
         var text = kit.Label("Text", t, Centre, new Vector2(0, 10), new Vector2(680, 150), "This one is tricky! Watch a video to skip to the next level.", 48,
             TextAlign.Center, UiKit.Navy, outline: false);
         text.Wrap = true;
