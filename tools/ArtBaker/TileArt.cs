@@ -15,6 +15,7 @@ static class TileArt
         b.Bake(StoneTile(), "Sprites/tile_stone", "1 x 1 u, seamless on all edges");
         b.Bake(WoodTile(), "Sprites/tile_wood", "1 x 1 u, seamless on all edges");
         b.Bake(Cap(), "Sprites/platform_cap", "0.5 x 1 u, rounded left end of a grass row; mirror for the right end; its right edge joins tile_grass");
+        b.Bake(IslandTile(), "Sprites/tile_island", "1 x 1 u, a floating one-row island's middle: tile_grass ending in the caps' bottom outline, seamless left/right");
     }
 
     static void DirtFill(SvgCanvas c, double top)
@@ -53,6 +54,19 @@ static class TileArt
         foreach (var x in new[] { 20.0, 74.0, 108.0 })
             c.Flat(Geo.Ellipse(x, 21, 5, 2.5), GrassDark, 0.7);
         c.Raw($"<path d=\"M-2 3 L130 3\" stroke=\"{Navy}\" stroke-width=\"{F(WorldStroke)}\"/>");
+        return c;
+    }
+
+    /// <summary>The grass tile cut off where the end caps' rounded bottom is, with the same outline, so a one-row island has no dirt below its edge.</summary>
+    static SvgCanvas IslandTile()
+    {
+        var c = new SvgCanvas(128, 128);
+        var clip = c.NewId("island");
+        c.Def($"<clipPath id=\"{clip}\"><rect x=\"-2\" y=\"0\" width=\"132\" height=\"124\"/></clipPath>");
+        c.BeginGroup($"clip-path=\"url(#{clip})\"");
+        c.Embed(GrassTile(), "translate(0 0)");
+        c.End();
+        c.Raw($"<path d=\"M-2 121.5 L130 121.5\" stroke=\"{Navy}\" stroke-width=\"{F(WorldStroke)}\"/>");
         return c;
     }
 

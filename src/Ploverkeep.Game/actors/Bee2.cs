@@ -94,11 +94,16 @@ public class Bee2 : Entity
         Target = best;
     }
 
-    /// <summary>Begins dying: grey from now on.</summary>
+    /// <summary>Where a dead bee is drawn: behind the level's ground (drawn at -10 and -9), so one that sinks goes under it, not over the dirt.</summary>
+    public const int DeadSortingOrder = -11;
+
+    /// <summary>Begins dying: grey from now on, and drawn behind the ground it sinks through.</summary>
     public void Die()
     {
         IsDie = true;
-        if (SpriteBee is not null) SpriteBee.Material = GameController.Instance?.GrayMat ?? Material.Grey;
+        if (SpriteBee is null) return;
+        SpriteBee.Material = GameController.Instance?.GrayMat ?? Material.Grey;
+        SpriteBee.SortingOrder = DeadSortingOrder;
     }
 
     private Vector2 BodyPosition => rb?.Position ?? Transform.Position2;

@@ -156,8 +156,11 @@ public sealed class PopupComplete : Component
         if (delay > 0) tween.SetDelay(delay);
     }
 
-    /// <summary>The closing: the title and buttons pulse and shrink away, then the popup hides.</summary>
-    internal IEnumerator HideAnimation()
+    /// <summary>
+    /// The closing: the title and buttons pulse and shrink away, then the popup hides;
+    /// <paramref name="beforeHide"/> runs just before, once the popup has faded out.
+    /// </summary>
+    internal IEnumerator HideAnimation(Action? beforeHide = null)
     {
         yield return PopupMotion.ScaleStep(Scene, tittle, 1.4f, 0.1f, 0.05f);
         yield return PopupMotion.ScaleStep(Scene, buttonX2, 1.2f, 0.2f, 0.05f);
@@ -166,13 +169,18 @@ public sealed class PopupComplete : Component
         yield return PopupMotion.ScaleStep(Scene, tittle, 0f, 0.2f, 0.1f);
         yield return PopupMotion.ScaleStep(Scene, buttonX2, 0f, 0.2f, 0.05f);
         yield return PopupMotion.ScaleStep(Scene, buttonNext, 0f, 0.2f, 0.2f);
+        beforeHide?.Invoke();
         SceneObject.SetActive(false);
     }
 
     /// <summary>Runs the closing sequence.</summary>
     public void HideFx() => StartCoroutine(HideAnimation());
 
-    /// <summary>The next-level button: an interstitial offer (not after levels 1 and 10), then the next level.</summary>
+    /// <summary>
+    /// The next-level button: an interstitial offer (not after levels 1 and 10), the closing, and the
+    /// next level once the popup has faded out, so its fade shows the level just won, never the next
+    /// level's pet and pen.
+    /// </summary>
     public void OnButtonNextLevel()
     {
         if (next) return;
@@ -181,8 +189,7 @@ public sealed class PopupComplete : Component
         if (level != 10 && level >= 2) PluginController.Instance?.ShowAds();
         SoundManager.Instance?.PlayButtonSound();
         next = true;
-        game?.LoadNextLevel();
-        HideFx();
+        StartCoroutine(HideAnimation(() => Game?.LoadNextLevel()));
         SetCoinLabels(game);
     }
 

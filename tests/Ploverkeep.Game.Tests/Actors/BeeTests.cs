@@ -173,6 +173,9 @@ public sealed class BeeTests
         Assert.True(s.StepUntil(() => bee.IsDie, 3f), "the bee never reached the saw");
         var died = s.Now;
         Assert.Same(Material.Grey, bee.SpriteBee!.Material);
+        // Drawn behind the ground from now on: as it sinks it goes under the dirt, not over it.
+        var ground = new GroundTiles().sortingOrder;
+        Assert.True(bee.SpriteBee.SortingOrder < ground, $"a dead bee at {bee.SpriteBee.SortingOrder} is drawn over the ground at {ground}");
         Assert.False(bee.GetComponent<CircleCollider>()!.Enabled);
         var y = bee.Transform.Position.Y;
         var turn = bee.Transform.LocalRotation;

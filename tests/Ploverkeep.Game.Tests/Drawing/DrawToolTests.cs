@@ -206,4 +206,21 @@ public sealed class DrawToolTests : IDisposable
         Assert.Equal(4, _f.Draw.CountBrush);   // 0.5: three spacings, and the last 0.05 at the release
         Assert.Single(_f.Scene.FindAll<Ploverkeep.Game.Drawing.PhysicLine2D>());
     }
+
+    [Fact]
+    public void The_tutorial_pen_hides_at_the_first_point_and_glides_again_when_a_stray_stroke_is_dropped()
+    {
+        using var f = new GameFixture(currentLevel: 1);
+        var pen = f.Game.PenTutorial!;
+        Assert.True(pen.ActiveSelf);
+
+        f.Press(-2.5f, 0.5f);
+        Assert.True(pen.ActiveSelf);          // a press alone lays no point
+        f.MoveTo(-2.5f, 0.65f);               // one spacing: the first point
+        Assert.False(pen.ActiveSelf);
+        f.Release();                          // one point is no line: dropped
+
+        Assert.True(f.Draw.active);
+        Assert.True(pen.ActiveSelf);
+    }
 }

@@ -116,7 +116,7 @@ public sealed class BackNavigationTests
             Assert.True(f.Win(0));
             f.Seconds(0.5f);
             f.Scene.Services.Get<IKeyHandler>()!.OnKey("Enter", false, false);
-            f.Step(2);
+            f.Seconds(1.1f);   // the next level loads once the popup has closed
             Assert.Equal(PopupContent.WinningLevel + 1, f.Game.currentLevel);
             Assert.True(f.Draw.active);
         }

@@ -48,7 +48,8 @@ public sealed class StoredProgressFaultTests : IDisposable
             release.CommandText = "ROLLBACK";
             release.ExecuteNonQuery();
         }
-        f.Tap(f.Complete.buttonNext!); // the next level is stored, and the coins with it
+        f.Tap(f.Complete.buttonNext!); // the next level is stored once the popup has closed, and the coins with it
+        f.Seconds(1.1f);
 
         Assert.Equal(0, store.UnsavedCount);
         using var onDisk = SqliteKeyValueStore.OpenCopy(StoreFile, new Log(), null);

@@ -86,6 +86,11 @@ public sealed class PopupCompleteTests
 
         f.Tap(popup.buttonNext);
 
+        // The closing fades over the level just won; the next one loads once the popup is gone.
+        Assert.Equal(Level, f.Game.currentLevel);
+        f.Complete.OnButtonNextLevel(); // a second press during the closing does nothing
+        f.Seconds(1.1f);
+        Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(Level + 1, f.Game.currentLevel);
         Assert.Equal(Level + 1, f.Store.GetInt(ProgressKeys.CurrentLevel, 0));
         Assert.Equal($"Level{Level + 1}", f.Level.SceneObject.Name);
@@ -94,12 +99,6 @@ public sealed class PopupCompleteTests
         Assert.Equal("25", f.Game.coinTxtGame.Text);
         Assert.Equal("25", f.Game.coinTxt!.Text);
         Assert.Single(f.Audio.VolumesOf("Sounds/click"));
-
-        f.Complete.OnButtonNextLevel(); // a second press during the closing does nothing
-        Assert.Equal(Level + 1, f.Game.currentLevel);
-
-        f.Seconds(0.5f);
-        Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, popup.tittle.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, popup.buttonNext.Transform.LocalScale);
 
