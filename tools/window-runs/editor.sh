@@ -8,8 +8,8 @@
 # Steps: the name popup -> open level 5 -> add a hive and drag it into the pit -> add a bomb and drag
 # it up to the right -> paint a run of grass -> record a hint (play starts; the line is drawn) ->
 # the win -> Esc back to editing -> "Save new" -> the checker's verdict -> "Game" (the game opens at
-# the saved level in the same window). The level is saved into the program's own content folder, so
-# `ploverkeep play` finds it; it is removed again at the end.
+# the saved level in the same window). The editor works on a copy of the program's content folder
+# (--content-dir), so the saved level lands there, and `ploverkeep play` reads it from there.
 set -euo pipefail
 out=${1:?output folder}
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -18,9 +18,11 @@ game="$bin/ploverkeep.dll"
 [ -f "$game" ] || dotnet build "$root/src/Ploverkeep.Desktop" >/dev/null
 mkdir -p "$out"
 data=$(mktemp -d)
-before=$(ls "$bin/content/Levels")
+content=$(mktemp -d)
+cp -r "$bin/content/." "$content/"
+before=$(ls "$content/Levels")
 
-dotnet "$game" --editor --data-dir "$data" --seed 1 >"$out/editor.log" 2>&1 &
+dotnet "$game" --editor --data-dir "$data" --content-dir "$content" --seed 1 >"$out/editor.log" 2>&1 &
 pid=$!
 for _ in $(seq 60); do
   win=$(xdotool search --onlyvisible --name '^Ploverkeep$' 2>/dev/null | head -1 || true)
@@ -44,17 +46,19 @@ drag() {
   sleep 0.1; xdotool mouseup 1; sleep 0.5
 }
 key() { xdotool key --window "$win" "$@"; sleep 0.5; }
+# Edit mode puts the level's origin at (627, 420), the middle of the area the panels leave free,
+# 48.3 pixels to a unit; play mode at (640, 400), 74.8 pixels to a unit.
 
 shot 01-name-popup
 tap 640 382; xdotool type --delay 60 "Robin"; key Return
 tap 106 37; xdotool type --delay 80 "5"; key Return
 shot 02-level-5
 tap 164 140                      # Hive: lands on the first free spot next to the pet
-drag 616 430 640 598             # into the pit, over the spikes
+drag 603 448 627 618             # into the pit, over the spikes
 tap 228 140                      # Bomb
-drag 616 430 746 197             # up to the right, out of everyone's way
+drag 603 448 733 217             # up to the right, out of everyone's way
 tap 37 565                       # the grass run, four cells
-tap 495 207                      # painted high on the left
+tap 482 227                      # painted high on the left
 shot 03-painted
 tap 163 680                      # the pointer: the brush is put away
 tap 519 37 0.8                   # Hint: play starts and the next stroke is recorded
@@ -68,16 +72,15 @@ key Escape
 shot 06-edit-again
 tap 240 37 1                     # Save new
 shot 07-saved
-for _ in $(seq 60); do sleep 1; grep -q . "$out/editor.log" || true; done &
-sleep 20; shot 08-verdict
+sleep 20; shot 08-verdict        # the checker has judged the level in the background
 tap 586 37 4                     # Game: the game opens at the saved level in this window
 shot 09-game
 kill "$pid"; wait "$pid" 2>/dev/null || true
 rm -f "$out/.screen.png"
 
-saved=$(comm -13 <(echo "$before") <(ls "$bin/content/Levels") | grep -E '^Level[0-9]+\.json$' | head -1)
+saved=$(comm -13 <(echo "$before") <(ls "$content/Levels") | grep -E '^Level[0-9]+\.json$' | head -1)
 n=${saved//[!0-9]/}
 echo "saved: $saved"
-for seed in 1 2 3; do dotnet "$game" play --level "$n" --stroke hint --seed "$seed"; done
-rm -f "$bin/content/Levels/$saved" "$bin/content/Levels/$saved.bak"
-rm -rf "$data"
+for seed in 1 2 3; do dotnet "$game" play --level "$n" --stroke hint --seed "$seed" --content-dir "$content"; done
+dotnet "$game" check-levels --levels "$n" --content-dir "$content" | tail -2
+rm -rf "$data" "$content"

@@ -814,6 +814,15 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
         _editCameraPosition = m_Camera.Transform.LocalPosition;
     }
 
+    /// <summary>The world point in the middle of the area the panels leave free (the camera's centre without a layout).</summary>
+    public Vector2 ViewCentre()
+    {
+        if (m_Camera is null) return Vector2.Zero;
+        if (layout?.canvas is not { } canvas) return m_Camera.Transform.Position2;
+        var free = layout.FreeAreaCentre(canvas.Size);
+        return m_Camera.ScreenToWorld(new Vector2(free.X * Scene.Screen.Width, (1f - free.Y) * Scene.Screen.Height));
+    }
+
     /// <summary>Edit mode: the wheel zooms about the pointer within limits, the middle button pans.</summary>
     private void MoveCamera()
     {

@@ -65,9 +65,9 @@ public sealed class SpawnObject : Component
         var obj = Scene.Resources.Instantiate(template, level.Transform);
         // New objects land in the middle of what the designer is looking at, on a spot nothing covers
         // (an object dropped behind another could not be picked).
-        if (PlayTest.Instance?.m_Camera is { } cam)
+        if (PlayTest.Instance is { m_Camera: not null } play)
         {
-            var c = cam.Transform.Position2;
+            var c = play.ViewCentre();
             var at = level.Transform.InverseTransformPoint(FreeSpot(new Vector2(MathF.Round(c.X * 2) / 2, MathF.Round(c.Y * 2) / 2)));
             obj.Transform.LocalPosition = new Vector3(at, 0);
         }

@@ -70,10 +70,15 @@ public sealed class LevelSavingTests
         WaitForCheck(f);
         Assert.Equal("Level 21 passes: hint wins 5/5 seeds", f.Play.checkTxt!.Text);
 
-        var played = LevelRun.Play(new LevelRunOptions { Level = 21, UseHint = true, Seed = 3, ContentRoot = f.ContentRoot });
-        Assert.Equal(LevelRunResult.Won, played.Outcome);
+        // The commands take it as they take a shipped level.
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessCommands.Run(["check-levels", "--levels", "21", "--content-dir", f.ContentRoot], output, new StringWriter()));
+        Assert.Contains("PASS", output.ToString());
+        output = new StringWriter();
+        Assert.Equal(0, HeadlessCommands.Run(["play", "--level", "21", "--stroke", "hint", "--seed", "3", "--content-dir", f.ContentRoot], output, new StringWriter()));
+        Assert.Contains("\"outcome\":\"won\"", output.ToString());
         // The game computes its own budget from the hint: 6 × 11 dots + 30.
-        Assert.Equal(96f, played.Budget);
+        Assert.Contains("\"budget\":96", output.ToString());
     }
 
     [Fact]

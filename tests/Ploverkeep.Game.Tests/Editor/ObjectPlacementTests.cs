@@ -94,6 +94,28 @@ public sealed class ObjectPlacementTests
     }
 
     [Fact]
+    public void The_selected_object_is_outlined_until_the_selection_goes()
+    {
+        using var f = new EditorFixture();
+        f.AddFromPalette("Crate");
+        var crate = f.Spawn.spawnedObjs[0].targetObj!;
+        f.PressWorld(crate.Transform.Position2);
+        f.Release();
+        var line = f.Edit.SceneObject.GetComponent<Ploverkeep.Platform.Rendering.LineRenderer>()!;
+        Assert.True(line.Enabled);
+        // A closed rectangle around the crate (the test content draws placeholders, so only that it encloses it).
+        var xs = line.Positions.Select(p => p.X).ToArray();
+        var ys = line.Positions.Select(p => p.Y).ToArray();
+        Assert.Equal(5, line.PositionCount);
+        Assert.Equal(line.Positions[0], line.Positions[4]);
+        var c = crate.Transform.Position2;
+        Assert.True(xs.Min() < c.X - 0.05f && xs.Max() > c.X + 0.05f && ys.Min() < c.Y - 0.05f && ys.Max() > c.Y + 0.05f);
+
+        f.Key("Delete");
+        Assert.False(line.Enabled);
+    }
+
+    [Fact]
     public void A_press_on_empty_space_picks_nothing_and_the_drag_moves_nothing()
     {
         using var f = new EditorFixture();
