@@ -30,6 +30,8 @@ public sealed class LevelCurveTests
         { 41, 3 }, { 42, 3 }, { 43, 3 }, { 44, 3 }, { 45, 3 }, { 46, 3 }, { 47, 3 }, { 48, 3 }, { 49, 3 }, { 50, 3 },
         // Falling things.
         { 51, 3 }, { 52, 3 }, { 53, 3 }, { 54, 3 }, { 55, 3 }, { 56, 3 }, { 57, 3 }, { 58, 3 }, { 59, 3 }, { 60, 3 },
+        // Poison and water.
+        { 61, 3 }, { 62, 3 }, { 63, 3 }, { 64, 3 }, { 65, 3 }, { 66, 3 }, { 67, 3 }, { 68, 3 }, { 69, 3 }, { 70, 3 },
     };
 
     public static TheoryData<int> Levels => [.. StarsByLevel.Select(row => (int)row[0])];
