@@ -46,6 +46,7 @@ public static class DesktopApp
         var first = SceneTable.Find(o.SceneName) ?? SceneTable.Entries[0];
         Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(services, first));
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Ploverkeep");
+        Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is there a display?).");

@@ -5,6 +5,7 @@ using Ploverkeep.Game.Game;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Rendering.Skeletal;
 using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
@@ -94,15 +95,14 @@ public sealed class StartupWork
             }
         }
 
+        DesktopApp.Mark("scene built (worker)");
         var work = new StartupWork(scene, store);
-        work.Rehearsal = rehearsal.ContinueWith(_ =>
-        {
-            foreach (var s in rehearsedSprites)
-                if (claimed.TryAdd(s, true) && s.FilePath is { } f && ImageDecoder.Decode(f) is { } img) work.LateImages.Enqueue((s, img));
-        }, TaskScheduler.Default);
+        var hidden = new List<Sprite>();
         try
         {
-            var sprites = SpritesOf(scene).Where(s => claimed.TryAdd(s, true)).ToList();
+            // What the first frame shows is decoded before it; what is hidden (popups, other screens) after it.
+            var sprites = SpritesOf(scene, shown: true).Where(s => claimed.TryAdd(s, true)).ToList();
+            hidden = SpritesOf(scene, shown: false);
             var fonts = FontSizesOf(scene);
             var root = scene.Resources.ContentRoot;
             var jobs = sprites.Select(s => (Action)(() =>
@@ -121,12 +121,32 @@ public sealed class StartupWork
             // Whatever was not prepared loads on first draw instead.
             log.Warn($"Preparing pictures and fonts ahead failed: {e.Message}");
         }
+        work.Rehearsal = rehearsal.ContinueWith(_ =>
+        {
+            try
+            {
+                foreach (var s in hidden.Concat(rehearsedSprites))
+                    if (claimed.TryAdd(s, true) && s.FilePath is { } f && ImageDecoder.Decode(f) is { } img) work.LateImages.Enqueue((s, img));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Whatever was not decoded here loads on first draw instead.
+            }
+        }, TaskScheduler.Default);
+        DesktopApp.Mark("pictures and fonts prepared");
         warm.Wait();
+        DesktopApp.Mark("code warmed up");
         return work;
     }
 
     /// <summary>Every picture the scene refers to now (renderers, UI images, tiles, animation frames).</summary>
-    public static List<Sprite> SpritesOf(Scene scene)
+    public static List<Sprite> SpritesOf(Scene scene) => SpritesOf(scene, null);
+
+    /// <summary>
+    /// The pictures of the components that are shown now (<paramref name="shown"/> true), of those that
+    /// are hidden (false: popups and screens not open yet), or of all (null).
+    /// </summary>
+    public static List<Sprite> SpritesOf(Scene scene, bool? shown)
     {
         var set = new Dictionary<string, Sprite>();
         void Add(Sprite? s)
@@ -135,8 +155,10 @@ public sealed class StartupWork
         }
         foreach (var c in scene.AllComponents)
         {
+            if (shown is { } want && c.IsActiveAndEnabled != want) continue;
             switch (c)
             {
+                case SkeletonAnimation sk: foreach (var item in sk.DrawItems) Add(item.Sprite); break;
                 case SpriteRenderer sr: Add(sr.Sprite); break;
                 case UiImage img: Add(img.Sprite); break;
                 case TileMap tm: foreach (var s in tm.Tiles.Values) Add(s); break;
