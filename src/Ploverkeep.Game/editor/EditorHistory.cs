@@ -15,12 +15,15 @@ public sealed class EditorHistory
     private EditorSnapshot? _pending;
 
     public int UndoCount => _undo.Count;
+    /// <summary>Bumped by every kept change, undo and redo: the level differs from a state seen at another value.</summary>
+    public int Version { get; private set; }
     public int RedoCount => _redo.Count;
 
     /// <summary>A change is about to be made; <paramref name="before"/> is the level before it.</summary>
     public void Record(EditorSnapshot before)
     {
         _pending = null;
+        Version++;
         _undo.Add(before);
         if (_undo.Count > MaxSteps) _undo.RemoveAt(0);
         _redo.Clear();
@@ -41,6 +44,7 @@ public sealed class EditorHistory
     {
         _pending = null;
         if (_undo.Count == 0) return null;
+        Version++;
         var back = _undo[^1];
         _undo.RemoveAt(_undo.Count - 1);
         _redo.Add(now);
@@ -51,6 +55,7 @@ public sealed class EditorHistory
     {
         _pending = null;
         if (_redo.Count == 0) return null;
+        Version++;
         var forward = _redo[^1];
         _redo.RemoveAt(_redo.Count - 1);
         _undo.Add(now);

@@ -99,6 +99,14 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
     private Vector2 _lastPointer;
     private bool? _centredFor;
     private bool _recordingHint;
+    // The history's version when the level was last saved or opened, and whether a hint came since:
+    // leaving for the game with changes unsaved asks for a second press.
+    private int _savedVersion;
+    private bool _hintSinceSave;
+    private bool _leaveAsked;
+
+    /// <summary>The level has changes that are not in its file.</summary>
+    public bool HasUnsavedChanges => history.Version != _savedVersion || _hintSinceSave;
 
     LevelController? ILevelHost.CurrentLevel => currentLevelController;
 
@@ -416,6 +424,7 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
         spawnController?.DropOrphanRows();
         PrepareLevel(currentLevelController!, listObjects: true);
         history.Clear();
+        MarkSaved();
         ShowSaveTarget();
         Status($"Opened level {id}.");
         return true;
@@ -520,6 +529,7 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
         copy.SetActive(true);
         cached.LineHint = copy.Transform;
         cached.MaxBrush = level.MaxBrush;
+        _hintSinceSave = true;
         Status($"Hint recorded: {hint.ChildCount} dots, a budget of {level.MaxBrush:0} points in the game.");
     }
 
@@ -719,6 +729,7 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
             return false;
         }
         Scene.Resources.Forget(LevelFileWriter.ResourcePathOf(id));
+        MarkSaved();
         if (checkTxt is not null) checkTxt.Text = $"Checking level {id}...";
         runningCheck = new BackgroundLevelCheck(id, Scene.Resources.ContentRoot);
         return true;
@@ -753,12 +764,26 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
 
     // ------------------------------------------------------------------ to the game
 
+    private void MarkSaved()
+    {
+        _savedVersion = history.Version;
+        _hintSinceSave = false;
+        _leaveAsked = false;
+    }
+
     /// <summary>Opens the game at the edited level (its number is stored as the current level).</summary>
     public void OnButtonGame()
     {
         if (baseId < 1 || !Scene.Resources.Exists(LevelFileWriter.ResourcePathOf(baseId)))
         {
             Status("Save the level first: the game opens levels from their files.");
+            return;
+        }
+        // The editor goes when the game opens: changes not saved would go with it.
+        if (HasUnsavedChanges && !_leaveAsked)
+        {
+            _leaveAsked = true;
+            Status($"Level {baseId} has changes that are not saved: save them (Ctrl+S), or press Game again to leave them.");
             return;
         }
         Scene.Store.SetInt(ProgressKeys.CurrentLevel, baseId);

@@ -101,6 +101,30 @@ public sealed class PlayTestTests
         Assert.NotNull(GameController.Instance.currentLevelController);
     }
 
+    [Fact]
+    public void Leaving_for_the_game_with_unsaved_changes_asks_for_a_second_press()
+    {
+        using var f = new EditorFixture();
+        f.LoadThroughPopup("5");
+        f.AddFromPalette("Crate");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/GameButton");
+        Assert.Empty(f.Switcher.Asked);
+        Assert.Contains("not saved", f.Play.statusTxt!.Text);
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/GameButton");
+        Assert.Equal(["Game"], f.Switcher.Asked);
+    }
+
+    [Fact]
+    public void After_a_save_the_game_opens_at_once()
+    {
+        using var f = new EditorFixture();
+        f.LoadThroughPopup("5");
+        f.AddFromPalette("Crate");
+        f.Key("S", ctrl: true);
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/GameButton");
+        Assert.Equal(["Game"], f.Switcher.Asked);
+    }
+
     [Theory]
     [InlineData(null, null, true, "0")]    // first start: no name, no "NewId"
     [InlineData("Ada", 7, false, "7")]
