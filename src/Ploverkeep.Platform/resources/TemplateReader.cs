@@ -500,12 +500,12 @@ public sealed class TemplateReader
                 var walked = ".";
                 foreach (var segment in target.Split('/'))
                 {
-                    if (segment.Length == 0) throw Error(jp, $"bad reference '{target}': empty path segment");
+                    if (segment.Length == 0) throw Error(jp, $"bad reference '{Shorten(target)}': empty path segment");
                     var children = node.BuiltChildren;
                     int at;
                     if (segment[0] == '#' && int.TryParse(segment.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var k))
                     {
-                        if (k >= children.Count) throw Error(jp, $"bad reference '{target}': '{walked}' has no child #{k} (it has {children.Count})");
+                        if (k >= children.Count) throw Error(jp, $"bad reference '{Shorten(target)}': '{Shorten(walked)}' has no child #{k} (it has {children.Count})");
                         at = k;
                     }
                     else
@@ -514,10 +514,10 @@ public sealed class TemplateReader
                         for (var i = 0; i < children.Count; i++)
                         {
                             if (children[i].BuiltName != segment) continue;
-                            if (at >= 0) throw Error(jp, $"bad reference '{target}': several children of '{walked}' are named '{segment}' (pick one with #index)");
+                            if (at >= 0) throw Error(jp, $"bad reference '{Shorten(target)}': several children of '{Shorten(walked)}' are named '{Shorten(segment)}' (pick one with #index)");
                             at = i;
                         }
-                        if (at < 0) throw Error(jp, $"bad reference '{target}': no object '{segment}' under '{walked}'");
+                        if (at < 0) throw Error(jp, $"bad reference '{Shorten(target)}': no object '{Shorten(segment)}' under '{Shorten(walked)}'");
                     }
                     path.Add(at);
                     node = children[at];
@@ -537,10 +537,10 @@ public sealed class TemplateReader
                 var what = component ?? codec.Type.Name;
                 if (componentIndex < 0)
                     throw Error(jp, index == 0 || found == 0
-                        ? $"bad reference '{target}': the object has no {what} component"
-                        : $"bad reference '{target}': the object has {found} {what} component(s), not {index + 1}");
+                        ? $"bad reference '{Shorten(target)}': the object has no {Shorten(what)} component"
+                        : $"bad reference '{Shorten(target)}': the object has {found} {Shorten(what)} component(s), not {index + 1}");
                 if (!codec.Type.IsAssignableFrom(comps[componentIndex].Type))
-                    throw Error(jp, $"bad reference '{target}': wrong component, {comps[componentIndex].Type.Name} is not a {codec.Type.Name}");
+                    throw Error(jp, $"bad reference '{Shorten(target)}': wrong component, {comps[componentIndex].Type.Name} is not a {codec.Type.Name}");
             }
             value.Resolve(path.ToArray(), componentIndex);
         }

@@ -97,6 +97,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var path = Path.GetFullPath(filePath);
 
         var (verdict, reason) = Inspect(path);
+        if (verdict == Verdict.HotJournal)
+        {
+            // A write was cut short (the process killed mid-transaction): SQLite's own recovery
+            // rolls its journal back as soon as the file is opened for writing. Then look again.
+            Recover(path);
+            (verdict, reason) = Inspect(path);
+        }
         if (verdict == Verdict.Damaged)
         {
             var aside = MoveAside(path, clock, out var moveError);
@@ -354,7 +361,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return values;
     }
 
-    private enum Verdict { Usable, Damaged, Unavailable, Busy }
+    private enum Verdict { Usable, Damaged, Unavailable, Busy, HotJournal }
 
     /// <summary>
     /// Decides whether the file at <paramref name="path"/> can serve as the store, without changing it:
@@ -423,9 +430,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             return (Verdict.Busy, ex.Message);
         }
+        catch (SqliteException ex) when (ex.SqliteExtendedErrorCode == 776 /* SQLITE_READONLY_ROLLBACK */)
+        {
+            return (Verdict.HotJournal, ex.Message);
+        }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             return (Verdict.Unavailable, ex.Message);
+        }
+    }
+
+    /// <summary>Opens the file for writing once, which rolls a hot journal back; any failure shows in the next look.</summary>
+    private static void Recover(string path)
+    {
+        try
+        {
+            using var connection = Connect(path, SqliteOpenMode.ReadWrite, OpenTimeoutSeconds);
+            Execute(connection, "PRAGMA schema_version");
+        }
+        catch (Exception ex) when (IsFileFault(ex))
+        {
+            // Read-only, held or damaged: the second look says which.
         }
     }
 

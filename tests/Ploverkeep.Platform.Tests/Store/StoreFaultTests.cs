@@ -56,6 +56,39 @@ public class StoreFaultTests
         Assert.Equal(15, reopened.GetInt("Coin", 0));
     }
 
+    [Fact]
+    public void A_store_killed_in_the_middle_of_a_write_is_rolled_back_not_taken_for_unusable()
+    {
+        // The first launch writes the switch to WAL under a rollback journal; a kill then leaves a
+        // hot journal. Here: a transaction spilled to disk, its files copied as a kill would leave them.
+        using var temp = new TempFolder();
+        var live = temp.File("live.db");
+        var crashed = temp.File("progress.db");
+        using (var writer = Raw(live))
+        {
+            Execute(writer, "PRAGMA journal_mode = DELETE");
+            Execute(writer, "CREATE TABLE keyvalues (key TEXT NOT NULL PRIMARY KEY, int_value INTEGER, text_value TEXT)");
+            Execute(writer, "INSERT INTO keyvalues (key, int_value) VALUES ('Coin', 100)");
+            Execute(writer, "PRAGMA cache_size = 1");
+            Execute(writer, "BEGIN");
+            Execute(writer, "UPDATE keyvalues SET int_value = 125 WHERE key = 'Coin'");
+            Execute(writer, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 300) " +
+                            "INSERT INTO keyvalues (key, text_value) SELECT 'k' || i, printf('%.500c', '*') FROM n");
+            Assert.True(File.Exists(live + "-journal"));
+            File.Copy(live, crashed);
+            File.Copy(live + "-journal", crashed + "-journal");
+            Execute(writer, "ROLLBACK");
+        }
+        var log = new Log();
+
+        using var store = SqliteKeyValueStore.Open(crashed, log);
+
+        Assert.True(store.IsPersistent);
+        Assert.Equal(100, store.GetInt("Coin", 0)); // the write that never committed is undone
+        Assert.Equal("", store.GetString("k1", ""));
+        Assert.Empty(log.Lines);
+    }
+
     [Theory]
     [InlineData("file")]
     [InlineData("folder")]
