@@ -97,6 +97,7 @@ public sealed class Body : Component
     }
 
     /// <summary>How strongly the world's gravity pulls this body (1 = fully, 0 = not at all).</summary>
+    [Resources.ValueRange(-100, 100)]
     public float GravityScale
     {
         get => _gravityScale;

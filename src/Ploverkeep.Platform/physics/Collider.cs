@@ -50,6 +50,8 @@ public abstract class Collider : Component
         set { if (_offset != value) { _offset = value; ShapeChanged(); } }
     }
 
+    /// <summary>Friction, 0 (none) and up; a negative one would feed energy into every contact.</summary>
+    [Resources.ValueRange(0, 10)]
     public float Friction
     {
         get => _friction;
@@ -61,6 +63,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Bounciness, 0 (none) to 1.</summary>
+    [Resources.ValueRange(0, 1)]
     public float Restitution
     {
         get => _restitution;

@@ -49,9 +49,10 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
         Directory.GetFiles(Path.Combine(TestContent.Shipped, "Levels"), "Level*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
 
     /// <summary>Runs every input on all cores; returns what went wrong, and how many loaded and were refused.</summary>
-    private static (List<string> Faults, int Played, int Refused) RunAll(int count, Func<int, bool> run)
+    private (List<string> Faults, int Played, int Refused) RunAll(int count, Func<int, bool> run)
     {
         var faults = new ConcurrentBag<string>();
+        var slowest = new ConcurrentBag<(double Seconds, int Input)>();
         int played = 0, refused = 0;
         Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
@@ -66,7 +67,9 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
                 faults.Add($"input {i}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             }
             if (clock.Elapsed.TotalSeconds > MaxInputSeconds) faults.Add($"input {i} took {clock.Elapsed.TotalSeconds:F1} s");
+            slowest.Add((clock.Elapsed.TotalSeconds, i));
         });
+        output.WriteLine("slowest inputs: " + string.Join(", ", slowest.OrderByDescending(s => s.Seconds).Take(3).Select(s => $"{s.Input} {s.Seconds:F2} s")));
         return (faults.OrderBy(f => f, StringComparer.Ordinal).ToList(), played, refused);
     }
 
