@@ -12,8 +12,10 @@ namespace Ploverkeep.Game.Tests.Content;
 /// <summary>
 /// Thousands of level and stroke files mutated from the shipped levels (fixed seed): each is refused
 /// with a message or loaded and played for a few seconds, never an unhandled exception, never a run
-/// that takes more than a few seconds.
+/// that takes more than a few seconds. It uses every core, so it runs on its own, not beside tests
+/// that wait on the clock.
 /// </summary>
+[Collection(nameof(ContentFuzzTests))]
 public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
 {
     private const int Seed = 1313;
@@ -49,26 +51,36 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
         Directory.GetFiles(Path.Combine(TestContent.Shipped, "Levels"), "Level*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
 
     /// <summary>Runs every input on all cores; returns what went wrong, and how many loaded and were refused.</summary>
+    /// <summary>
+    /// Runs every input on threads of its own (the thread pool stays free for the tests that wait on
+    /// it); returns what went wrong, and how many inputs loaded and how many were refused.
+    /// </summary>
     private (List<string> Faults, int Played, int Refused) RunAll(int count, Func<int, bool> run)
     {
         var faults = new ConcurrentBag<string>();
         var slowest = new ConcurrentBag<(double Seconds, int Input)>();
-        int played = 0, refused = 0;
-        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        int played = 0, refused = 0, next = -1;
+        void Work()
         {
-            var clock = Stopwatch.StartNew();
-            try
+            for (var i = Interlocked.Increment(ref next); i < count; i = Interlocked.Increment(ref next))
             {
-                if (run(i)) Interlocked.Increment(ref played);
-                else Interlocked.Increment(ref refused);
+                var clock = Stopwatch.StartNew();
+                try
+                {
+                    if (run(i)) Interlocked.Increment(ref played);
+                    else Interlocked.Increment(ref refused);
+                }
+                catch (Exception e)
+                {
+                    faults.Add($"input {i}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
+                if (clock.Elapsed.TotalSeconds > MaxInputSeconds) faults.Add($"input {i} took {clock.Elapsed.TotalSeconds:F1} s");
+                slowest.Add((clock.Elapsed.TotalSeconds, i));
             }
-            catch (Exception e)
-            {
-                faults.Add($"input {i}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            }
-            if (clock.Elapsed.TotalSeconds > MaxInputSeconds) faults.Add($"input {i} took {clock.Elapsed.TotalSeconds:F1} s");
-            slowest.Add((clock.Elapsed.TotalSeconds, i));
-        });
+        }
+        var workers = Enumerable.Range(0, Math.Max(1, Environment.ProcessorCount - 1)).Select(_ => new Thread(Work) { IsBackground = true }).ToArray();
+        foreach (var w in workers) w.Start();
+        foreach (var w in workers) w.Join();
         output.WriteLine("slowest inputs: " + string.Join(", ", slowest.OrderByDescending(s => s.Seconds).Take(3).Select(s => $"{s.Input} {s.Seconds:F2} s")));
         return (faults.OrderBy(f => f, StringComparer.Ordinal).ToList(), played, refused);
     }
