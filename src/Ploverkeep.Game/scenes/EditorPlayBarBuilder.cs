@@ -17,13 +17,12 @@ internal static class EditorPlayBarBuilder
         bar.Pivot = new Vector2(0.5f, 1);
         kit.Fill(bar.SceneObject, EditorKit.Bar.WithAlpha(0.9f), 36f);
         const float size = 124f;
-        var edit = kit.Tool("EditButton", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(-size - 20, 0), size, EditorKit.Muted, "Sprites/Editor/icon_edit", "Edit",
+        kit.Tool("EditButton", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(-size - 20, 0), size, EditorKit.Muted, "Sprites/Editor/icon_edit", "Edit",
             () => PlayTest.Instance?.ReturnToEditMode());
-        var replay = kit.Tool("ReplayButton", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, EditorKit.Go, "Sprites/UI/icon_retry", "Replay",
+        kit.Tool("ReplayButton", bar.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, EditorKit.Go, "Sprites/UI/icon_retry", "Replay",
             () => PlayTest.Instance?.Replay());
-        var hint = kit.Tool("HintButton", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(size + 20, 0), size, EditorKit.Warn, "Sprites/UI/icon_hint", "Hint",
+        kit.Tool("HintButton", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(size + 20, 0), size, EditorKit.Warn, "Sprites/UI/icon_hint", "Hint",
             () => PlayTest.Instance?.StartDrawHint());
-        _ = (edit, replay, hint);
 
         var info = kit.Rect("PlayInfo", parent, new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(1000, 70), active: false);
         info.Pivot = new Vector2(0.5f, 1);

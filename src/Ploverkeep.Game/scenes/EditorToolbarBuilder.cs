@@ -18,23 +18,23 @@ internal static class EditorToolbarBuilder
         var strip = kit.Rect("Buttons", bar.Transform, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(100, ButtonSize + 16));
         var left = new Vector2(0f, 0.5f);
         var x = 20f;
-        void Tool(string name, string icon, string caption, Vector2 colourless, Action click, Platform.Rendering.Color? colour = null)
+        void Tool(string name, string icon, string caption, Action click, Platform.Rendering.Color? colour = null)
         {
             var b = kit.Tool(name, strip.Transform, left, new Vector2(x, 0), ButtonSize, colour ?? EditorKit.Muted, icon, caption, click);
             b.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
             x += ButtonSize + 12f;
         }
-        Tool("NewButton", "Sprites/Editor/icon_new", "New", default, () => PlayTest.Instance?.OnButtonNew());
-        Tool("LoadButton", "Sprites/Editor/icon_open", "Open", default, () => PlayTest.Instance?.OnButtonLoad());
-        Tool("SaveButton", "Sprites/Editor/icon_save", "Save", default, () => PlayTest.Instance?.OverrideLevel(), EditorKit.Accent);
-        Tool("SaveNewButton", "Sprites/Editor/icon_save_new", "Save new", default, () => PlayTest.Instance?.ExportLevelPrefab(), EditorKit.Accent);
+        Tool("NewButton", "Sprites/Editor/icon_new", "New", () => PlayTest.Instance?.OnButtonNew());
+        Tool("LoadButton", "Sprites/Editor/icon_open", "Open", () => PlayTest.Instance?.OnButtonLoad());
+        Tool("SaveButton", "Sprites/Editor/icon_save", "Save", () => PlayTest.Instance?.OverrideLevel(), EditorKit.Accent);
+        Tool("SaveNewButton", "Sprites/Editor/icon_save_new", "Save new", () => PlayTest.Instance?.ExportLevelPrefab(), EditorKit.Accent);
         x += 16f;
-        Tool("UndoButton", "Sprites/Editor/icon_undo", "Undo", default, () => PlayTest.Instance?.Undo());
-        Tool("RedoButton", "Sprites/Editor/icon_redo", "Redo", default, () => PlayTest.Instance?.Redo());
+        Tool("UndoButton", "Sprites/Editor/icon_undo", "Undo", () => PlayTest.Instance?.Undo());
+        Tool("RedoButton", "Sprites/Editor/icon_redo", "Redo", () => PlayTest.Instance?.Redo());
         x += 16f;
-        Tool("PlayButton", "Sprites/UI/icon_play", "Play", default, () => PlayTest.Instance?.PlayMode(), EditorKit.Go);
-        Tool("HintButton", "Sprites/UI/icon_hint", "Hint", default, () => PlayTest.Instance?.StartDrawHint(), EditorKit.Warn);
-        Tool("GameButton", "Sprites/Editor/icon_game", "Game", default, () => PlayTest.Instance?.OnButtonGame(), EditorKit.Go);
+        Tool("PlayButton", "Sprites/UI/icon_play", "Play", () => PlayTest.Instance?.PlayMode(), EditorKit.Go);
+        Tool("HintButton", "Sprites/UI/icon_hint", "Hint", () => PlayTest.Instance?.StartDrawHint(), EditorKit.Warn);
+        Tool("GameButton", "Sprites/Editor/icon_game", "Game", () => PlayTest.Instance?.OnButtonGame(), EditorKit.Go);
 
         strip.SizeDelta = new Vector2(x + 8f, ButtonSize + 16);
 
