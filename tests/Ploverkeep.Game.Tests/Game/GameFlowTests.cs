@@ -246,9 +246,9 @@ public sealed class GameFlowTests
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Coin, 40);
         store.SetInt(ProgressKeys.LevelStar(1), 3);
-        using var f = new GameFixture(currentLevel: 99, store: store);
+        using var f = new GameFixture(currentLevel: 999, store: store);
 
-        Assert.Equal("Level 99 is not available yet", f.Game.toast!.Message);
+        Assert.Equal("Level 999 is not available yet", f.Game.toast!.Message);
         Assert.True(f.Home.ScreenLevel!.ActiveInHierarchy);
         Assert.False(f.Home.ScreenGame!.ActiveInHierarchy);
         Assert.False(f.Draw.SceneObject.ActiveInHierarchy);
