@@ -45,7 +45,8 @@ public sealed class HouseAdNetwork : IAdNetwork
     private readonly Dictionary<string, Unit> _units = new(StringComparer.Ordinal);
     private readonly Queue<AdEvent> _events = new();
     private readonly Random _random;
-    private int _nextCreative;
+    // Each format goes round the cards on its own, rewarded videos from the first, interstitials from the second.
+    private readonly Dictionary<AdFormat, int> _nextCreative = new() { [AdFormat.Rewarded] = 0, [AdFormat.Interstitial] = 1 };
     private bool _initialised;
 
     public HouseAdNetwork(double latencySeconds, double fillRate, int seed)
@@ -107,8 +108,9 @@ public sealed class HouseAdNetwork : IAdNetwork
             return;
         }
         unit.Ready = false;
-        Showing = new Card(format, unitId, Creatives[_nextCreative]);
-        _nextCreative = (_nextCreative + 1) % Creatives.Length;
+        var next = _nextCreative.GetValueOrDefault(format);
+        Showing = new Card(format, unitId, Creatives[next % Creatives.Length]);
+        _nextCreative[format] = (next + 1) % Creatives.Length;
         _events.Enqueue(new AdEvent(format, AdEventKind.Displayed, unitId));
     }
 

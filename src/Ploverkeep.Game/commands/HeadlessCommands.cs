@@ -3,11 +3,15 @@ using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Commands;
 
-/// <summary>The program's commands that run without a window (play, check-levels).</summary>
+/// <summary>The program's commands that run without a window (play, check-levels, stats, --notifications).</summary>
 public static class HeadlessCommands
 {
     /// <summary>True when <paramref name="args"/> name a headless command.</summary>
-    public static bool Handles(string[] args) => args.Length > 0 && args[0] is "play" or "check-levels";
+    public static bool Handles(string[] args) =>
+        args.Length > 0 && (args[0] is "play" or "check-levels" or "stats" || args.Contains(NotificationsOption));
+
+    /// <summary>The option that lists the pending reminders instead of opening the window.</summary>
+    public const string NotificationsOption = "--notifications";
 
     /// <summary>Runs the command; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -18,8 +22,10 @@ public static class HeadlessCommands
             stderr.WriteLine("ploverkeep: no headless command given.");
             return 2;
         }
+        if (args.Contains(NotificationsOption)) return ServiceCommands.Notifications(args, stdout, stderr);
         return args[0] switch
         {
+            "stats" => ServiceCommands.Stats(args[1..], stdout, stderr),
             "play" => Play(args[1..], stdout, stderr),
             "check-levels" => CheckLevels(args[1..], stdout, stderr),
             _ => NotYet(args[0], stderr),

@@ -31,7 +31,7 @@ public sealed class AnalyticsController : Component
     public List<string> Logged { get; } = new();
 
     /// <summary>Whether events are written to the event log (the settings' analytics switch).</summary>
-    public bool Enabled => Scene.Store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1;
+    public bool EventsOn => Scene.Store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1;
 
     /// <summary>Turns writing events on or off and stores the choice.</summary>
     public void SetEnabled(bool on) => Scene.Store.SetInt(ProgressKeys.Analytics, on ? 1 : 0);
@@ -41,7 +41,7 @@ public sealed class AnalyticsController : Component
         if (Logged.Count >= MaxLogged) Logged.RemoveRange(0, Logged.Count - MaxLogged + 1);
         Logged.Add(eventName);
         Scene.Log.Info("analytics: " + eventName);
-        if (!Enabled) return;
+        if (!EventsOn) return;
         try { Scene.Services.Get<IEventLog>()?.Append(eventName); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
