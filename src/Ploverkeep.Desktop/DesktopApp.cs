@@ -156,10 +156,11 @@ public static class DesktopApp
                 if (Raylib.WindowShouldClose() || lifetime.QuitRequested) break;
 
                 // Window state: focus, minimise, size.
-                // Paused is minimised, or out of focus for more than a moment.
-                var nowFocused = Raylib.IsWindowFocused();
+                // Paused is minimised, or out of focus for more than a moment. A run of a fixed number of
+                // frames is repeatable: other windows taking the focus do not freeze it.
+                var nowFocused = o.FixedTimeStep || Raylib.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; scene.SendAppFocus(focused); }
-                minimised = Raylib.IsWindowMinimized();
+                minimised = !o.FixedTimeStep && Raylib.IsWindowMinimized();
                 unfocusedFor = focused ? 0f : unfocusedFor + Raylib.GetFrameTime();
                 var nowPaused = minimised || unfocusedFor > PauseAfterSeconds;
                 if (nowPaused != paused) { paused = nowPaused; scene.SendAppPause(paused); }
