@@ -227,15 +227,9 @@ public sealed class PluginController : Component
         switch (video)
         {
             case RewardDoubleCoins: game?.popupComplete?.GetX2Reward(); break;
-            case RewardSkipLevel: GrantSkip(game); break;
+            case RewardSkipLevel: game?.popupSkip?.Skip(); break;
             case RewardHint: game?.ShowHint(); break;
         }
         video = NoReward;
-    }
-
-    private static void GrantSkip(GameController? game)
-    {
-        // The skip-level offer has no reward step yet.
-        _ = game;
     }
 }
