@@ -38,6 +38,7 @@ public sealed class StatsCommandTests : IDisposable
             Assert.True(g.Win(0));
             g.Seconds(0.5f);
             g.Tap(g.Complete.buttonNext!); // on to level 71, left unplayed
+            Assert.True(g.Host.StepUntil(() => g.Game.currentLevel == PopupContent.WinningLevel + 1, 2f));
         }
 
         var (code, output, _) = Run("stats", "--data-dir", _dir);
