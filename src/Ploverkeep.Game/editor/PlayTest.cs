@@ -155,6 +155,8 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
 
     protected override void OnUpdate()
     {
+        // Progress that can't be saved (read-only folder, a second window, a failing disk): said once.
+        if (Scene.Store.TakeSaveProblem() is { } problem) Status(problem);
         if (runningCheck is { IsDone: true } check)
         {
             runningCheck = null;

@@ -71,6 +71,17 @@ public sealed class StoredProgressFaultTests : IDisposable
         Assert.False(f.Game.toast.Showing);
     }
 
+    [Fact]
+    public void The_editor_says_it_too_on_its_status_line()
+    {
+        using var store = SqliteKeyValueStore.InMemory(new Log(), SqliteKeyValueStore.ReadOnlyProblem);
+        using var f = new Editor.EditorFixture(store: store);
+
+        f.Step();
+
+        Assert.Equal(SqliteKeyValueStore.ReadOnlyProblem, f.Play.statusTxt!.Text);
+    }
+
     /// <summary>A stored value the game never writes, and what the game shows for it.</summary>
     public static TheoryData<string, int, string> OutOfRange => new()
     {
