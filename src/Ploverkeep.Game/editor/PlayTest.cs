@@ -598,7 +598,7 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
                 if (row.targetObj is { } t && SpawnObject.PathOf(level.SceneObject, t) is { } path)
                     rows.Add(new EditorSnapshot.Row(path, row.nameTxt?.Text ?? t.Name, row.icon?.Sprite));
         var focus = editController?.focused is { IsDestroyed: false } f ? SpawnObject.PathOf(level.SceneObject, f) : null;
-        return new EditorSnapshot(json, rows, focus);
+        return new EditorSnapshot(json, rows, focus, baseId, loadedFromFile);
     }
 
     public void Undo()
@@ -632,6 +632,10 @@ public sealed class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
         }
         PrepareLevel(level, listObjects: false);
         if (state.FocusPath is { } focus) editController?.SetFocus(SpawnObject.Resolve(obj, focus));
+        baseId = state.BaseId;
+        loadedFromFile = state.FromFile;
+        ShowBaseId();
+        ShowSaveTarget();
         Status(message);
     }
 

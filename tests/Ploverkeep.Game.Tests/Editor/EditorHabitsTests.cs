@@ -58,6 +58,19 @@ public sealed class EditorHabitsTests
     }
 
     [Fact]
+    public void Undoing_New_brings_back_the_opened_level_and_saving_over_it()
+    {
+        using var f = new EditorFixture();
+        f.LoadThroughPopup("5");
+        var opened = Text(f);
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/NewButton");
+        Assert.StartsWith("Ctrl+S saves as new level", f.Play.saveTargetTxt!.Text);
+        f.Key("Z", ctrl: true);
+        Assert.Equal(opened, Text(f));
+        Assert.Equal("Ctrl+S overrides level 5", f.Play.saveTargetTxt.Text);
+    }
+
+    [Fact]
     public void A_press_on_an_object_that_is_not_dragged_is_no_step_to_undo()
     {
         using var f = new EditorFixture();
