@@ -15,6 +15,7 @@ public sealed class AttributionLogFile : IAttributionService
     private readonly string _path;
     private IConversionDataListener? _listener;
     private bool _started;
+    private bool _firstLaunch;
 
     public AttributionLogFile(string folder) => _path = Path.Combine(folder, FileName);
 
@@ -23,6 +24,7 @@ public sealed class AttributionLogFile : IAttributionService
     public void Initialise(string developerKey, string appId, IConversionDataListener listener)
     {
         _listener = listener;
+        _firstLaunch = !File.Exists(_path);
         Write("initialised with the developer key and app id from the settings");
     }
 
@@ -30,9 +32,8 @@ public sealed class AttributionLogFile : IAttributionService
     {
         if (_started || _listener is null) return;
         _started = true;
-        var firstLaunch = !File.Exists(_path) || new FileInfo(_path).Length < 80;
         Write("started");
-        _listener.OnConversionDataSuccess($"{{\"af_status\":\"Organic\",\"is_first_launch\":{(firstLaunch ? "true" : "false")}}}");
+        _listener.OnConversionDataSuccess($"{{\"af_status\":\"Organic\",\"is_first_launch\":{(_firstLaunch ? "true" : "false")}}}");
     }
 
     public void SendEvent(string eventName)
