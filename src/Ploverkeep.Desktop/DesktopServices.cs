@@ -66,5 +66,6 @@ public sealed class DesktopServices
         services.Set<IRemoteConfigClient>(RemoteConfig);
         services.Set<ILocalNotifications>(new StoredNotifications(progress, Reminders, Log));
         services.Set<IClock>(SystemClock.Instance);
+        services.Set<IDataFiles>(new DataFolderFiles(DataFolder, Log));
     }
 }

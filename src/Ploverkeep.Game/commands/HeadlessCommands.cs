@@ -94,6 +94,7 @@ public static class HeadlessCommands
                 Level = parsed.Level,
                 UseHint = parsed.UseHint,
                 Stroke = parsed.Stroke,
+                Replay = parsed.Replay,
                 Seed = parsed.Seed,
                 Store = store,
                 ContentRoot = contentRoot,

@@ -33,6 +33,7 @@ public static class LevelRun
         scene.Services.Set(new LaunchOptions { Level = options.Level, Seed = options.Seed });
         GameScene.Build(scene);
         host.Step(); // launch: the home controller opens the stored level
+        if (options.Replay is { } replay) return PlayReplay(options, host, replay, log);
         host.Step(); // the level's own start: pets and ink budget
 
         var game = GameController.Instance ?? throw new LevelRunException("The game scene has no game flow controller.");
@@ -101,6 +102,68 @@ public static class LevelRun
         return new LevelRunResult(options.Level, outcome, stars, ink, level.MaxBrush, scene.Time.Time - start) { Reason = reason };
     }
 
+
+    /// <summary>
+    /// Plays a kept attempt: every frame after the load with its own frame time and pointer, as the
+    /// window played it, then frames at 1/60 s until the level is won, lost or the time is up.
+    /// </summary>
+    private static LevelRunResult PlayReplay(LevelRunOptions options, GameHost host, Game.Replay replay, Log log)
+    {
+        var scene = host.Scene;
+        var game = GameController.Instance ?? throw new LevelRunException("The game scene has no game flow controller.");
+        var level = game.currentLevelController;
+        if (level is null || game.currentLevel != options.Level)
+            throw new LevelRunException($"Level {options.Level} does not load: {LastProblem(log)}");
+        var start = scene.Time.Time;
+        var down = false;
+        string? outcome = null;
+        foreach (var frame in replay.Frames)
+        {
+            if (frame.Down)
+            {
+                if (down) host.MoveWorld(frame.Position);
+                else host.PressWorld(frame.Position);
+            }
+            else if (down) host.Release();
+            down = frame.Down;
+            host.FrameTime = frame.FrameTime;
+            host.Step();
+            level = game.currentLevelController!;
+            outcome = Outcome(level);
+            if (outcome is not null) break;
+        }
+        host.FrameTime = 1f / 60f;
+        if (outcome is null && down)
+        {
+            host.Release();
+            host.Step();
+        }
+        var releaseTime = scene.Time.Time;
+        string? reason = null;
+        while (outcome is null)
+        {
+            if (game.drawTool is { active: true, drawedLine: null })
+            {
+                outcome = LevelRunResult.Running;
+                reason = LevelRunResult.NeverStartedReason;
+                break;
+            }
+            if (scene.Time.Time - releaseTime >= options.MaxSeconds)
+            {
+                outcome = LevelRunResult.Running;
+                reason = $"the level was still running after {options.MaxSeconds.ToString(CultureInfo.InvariantCulture)} s";
+                break;
+            }
+            host.Step();
+            outcome = Outcome(level);
+        }
+        var ink = game.drawTool?.CountBrush ?? 0;
+        var stars = outcome == LevelRunResult.Won ? InkScore.Stars(ink, level.MaxBrush) : 0;
+        return new LevelRunResult(options.Level, outcome, stars, ink, level.MaxBrush, scene.Time.Time - start) { Reason = reason };
+    }
+
+    private static string? Outcome(LevelController level) =>
+        level.complete ? LevelRunResult.Won : !level.playerAlive || level.mainFace.Any(pet => pet.died) ? LevelRunResult.Lost : null;
 
     private static string FirstLine(string text)
     {

@@ -25,6 +25,8 @@ public sealed class PlayArguments
     public int Level { get; private init; }
     public bool UseHint { get; private init; }
     public IReadOnlyList<Vector2>? Stroke { get; private init; }
+    /// <summary>The replay to play, when the stroke file is one.</summary>
+    public Game.Replay? Replay { get; private init; }
     public int Seed { get; private init; }
     public string? DataDir { get; private init; }
     /// <summary>The content folder to load from instead of the program's own.</summary>
@@ -37,6 +39,7 @@ public sealed class PlayArguments
         int? level = null;
         string? stroke = null;
         var seed = 0;
+        var seedGiven = false;
         string? dataDir = null;
         string? contentDir = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -97,89 +100,24 @@ public sealed class PlayArguments
             return false;
         }
 
-        IReadOnlyList<Vector2>? points = null;
         var hint = stroke == "hint";
-        if (stroke is not null && !hint && !TryReadStroke(stroke, out points, out error)) return false;
+        StrokeFile? file = null;
+        if (stroke is not null && !hint && !StrokeFile.TryRead(stroke, out file, out error)) return false;
+        if (file?.Replay is { } replay)
+        {
+            if (replay.Level != level.Value)
+            {
+                error = $"the replay '{stroke}' is of level {replay.Level}, not level {level.Value}.";
+                return false;
+            }
+            if (!seedGiven) seed = replay.Seed;
+        }
 
-        parsed = new PlayArguments { Level = level.Value, UseHint = hint, Stroke = points, Seed = seed, DataDir = dataDir, ContentDir = contentDir };
+        parsed = new PlayArguments
+        {
+            Level = level.Value, UseHint = hint, Stroke = file?.Points, Replay = file?.Replay, Seed = seed, DataDir = dataDir, ContentDir = contentDir,
+        };
         error = "";
         return true;
-    }
-
-    /// <summary>Reads a stroke file: a JSON list of [x, y] pairs of finite numbers within ±100.</summary>
-    public static bool TryReadStroke(string file, out IReadOnlyList<Vector2>? points, out string error)
-    {
-        points = null;
-        if (!BoundedFile.TryReadText(file, MaxStrokeBytes, out var text, out var problem))
-        {
-            error = $"cannot read the stroke file '{MessageText.Clip(file)}': it {problem}.";
-            return false;
-        }
-        return TryParseStroke(text, file, out points, out error);
-    }
-
-    /// <summary>Parses stroke JSON; <paramref name="name"/> names it in messages.</summary>
-    public static bool TryParseStroke(string json, string name, out IReadOnlyList<Vector2>? points, out string error)
-    {
-        points = null;
-        name = MessageText.Clip(name);
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            error = $"the stroke file '{name}' is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}).";
-            return false;
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Array)
-            {
-                error = $"the stroke file '{name}' must hold a JSON list of [x, y] points.";
-                return false;
-            }
-            if (root.GetArrayLength() > MaxStrokePoints)
-            {
-                error = $"the stroke file '{name}' holds {root.GetArrayLength()} points; a stroke holds at most {MaxStrokePoints}.";
-                return false;
-            }
-            var list = new List<Vector2>(root.GetArrayLength());
-            var index = 0;
-            foreach (var item in root.EnumerateArray())
-            {
-                if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 2
-                    || !TryCoordinate(item[0], out var x) || !TryCoordinate(item[1], out var y))
-                {
-                    error = $"point {index} of the stroke file '{name}' is not an [x, y] pair of numbers.";
-                    return false;
-                }
-                if (MathF.Abs(x) > MaxCoordinate || MathF.Abs(y) > MaxCoordinate)
-                {
-                    error = $"point {index} of the stroke file '{name}' lies too far away ({x.ToString(CultureInfo.InvariantCulture)}, {y.ToString(CultureInfo.InvariantCulture)}); coordinates must lie within ±{MaxCoordinate.ToString(CultureInfo.InvariantCulture)}.";
-                    return false;
-                }
-                list.Add(new Vector2(x, y));
-                index++;
-            }
-            if (list.Count == 0)
-            {
-                error = $"the stroke file '{name}' holds no points.";
-                return false;
-            }
-            points = list;
-            error = "";
-            return true;
-        }
-    }
-
-    private static bool TryCoordinate(JsonElement e, out float value)
-    {
-        value = 0;
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d)) return false;
-        value = (float)d;
-        return float.IsFinite(value);
     }
 }

@@ -74,6 +74,12 @@ public sealed class GameController : Component
     /// <c>--level</c> option); used once, and the store is not written for it.
     /// </summary>
     [NotSaved] public int? LaunchLevel;
+    /// <summary>The seed the first attempt starts from (the program's --seed); later attempts draw theirs from the game's random numbers.</summary>
+    [NotSaved] public int? LaunchSeed;
+    /// <summary>The seed the attempt in play started its random numbers from.</summary>
+    [NotSaved] public int AttemptSeed;
+    /// <summary>Keeps the last attempt of each level (set by the scene; none in a bare scene).</summary>
+    public AttemptRecorder? attemptRecorder;
 
     private IKeyValueStore Store => Scene.Store;
 
@@ -181,6 +187,13 @@ public sealed class GameController : Component
     {
         Analytics("start_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
         if (levelTxt is not null) levelTxt.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+
+        // Each attempt's randomness starts from its own seed, kept with the attempt, so a replay of
+        // the same pointer from the same seed plays the attempt again.
+        AttemptSeed = LaunchSeed ?? Random.Range(1, int.MaxValue);
+        LaunchSeed = null;
+        Scene.Random.Reseed(AttemptSeed);
+        attemptRecorder?.Begin(level, AttemptSeed);
 
         var instance = InstantiateLevel(level, out var problem);
         if (instance is null)

@@ -111,6 +111,8 @@ public static class GameScene
         game.StarDisable = kit.Sprite("Sprites/UI/star_off");
         game.GrayMat = Material.Grey;
         game.LaunchLevel = scene.Services.Get<LaunchOptions>()?.Level;
+        game.LaunchSeed = scene.Services.Get<LaunchOptions>()?.Seed;
+        game.attemptRecorder = controllers.AddComponent<AttemptRecorder>();
 
         // Screenshot runs: PLOVERKEEP_SHOW=complete[:stars]|gameover|settings opens that popup at start.
         if (PopupPreview.Parse(Environment.GetEnvironmentVariable(PopupPreview.Variable)) is { } preview)

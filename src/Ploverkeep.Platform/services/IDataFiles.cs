@@ -1,0 +1,15 @@
+namespace Ploverkeep.Platform.Services;
+
+/// <summary>
+/// Small text files the game keeps in the player's data folder, beside the progress (the last attempt
+/// of each level, for instance). Names are relative paths of letters, digits, '_', '-', '.' and '/',
+/// never rooted and never climbing out with "..".
+/// </summary>
+public interface IDataFiles
+{
+    /// <summary>Writes the whole file, replacing it; false (and nothing written) when the name is not allowed or the write fails.</summary>
+    bool TryWriteText(string name, string text);
+
+    /// <summary>The full path a name stands for, or null when the name is not allowed.</summary>
+    string? PathOf(string name);
+}
