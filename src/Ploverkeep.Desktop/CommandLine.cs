@@ -22,6 +22,7 @@ public static class CommandLine
           --content-dir DIR     load levels, pictures, sounds and fonts from DIR
           --seed N              seed of the game's random generator (default 0)
           --level N             open level N instead of the stored current level
+          --replay FILE         show an attempt the game kept (replays/LevelN.json in the data folder)
         {scenes}
           --window-size WxH     initial window size in pixels (default 540x960)
           --screenshot FILE     write the window's picture to FILE (PNG) after --frames frames, then exit
@@ -67,6 +68,7 @@ public static class CommandLine
                     case "--report-startup": o.ReportStartup = true; break;
                     case "--report-frames": o.ReportFrames = true; break;
                     case "--verbose": o.Verbose = true; break;
+                    case "--replay": o.Replay = ReadReplay(Value()); break;
                     default:
                         if (SceneTable.ByOption(a) is { } scene) { o.SceneName = scene.Name; break; }
                         throw new OptionException($"Unknown option '{MessageText.Clip(a)}'. Try --help.");
@@ -79,6 +81,13 @@ public static class CommandLine
             }
         }
         if (!sizeGiven && SceneTable.Find(o.SceneName)?.WindowSize is { } size) (o.WindowWidth, o.WindowHeight) = size;
+        if (o.Replay is { } replay)
+        {
+            // The attempt's own level and seed; a fresh data folder, so showing it changes no progress.
+            o.Level = replay.Level;
+            o.Seed = replay.Seed;
+            o.DataDir ??= Path.Combine(Path.GetTempPath(), "ploverkeep-replay-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        }
         if (o.ScreenshotFile is not null && o.Frames is null) o.Frames = 60;
         if (o.ResizeTo is not null && o.Frames is null)
         {
@@ -86,6 +95,12 @@ public static class CommandLine
             return null;
         }
         return o;
+    }
+
+    private static Ploverkeep.Game.Game.Replay ReadReplay(string file)
+    {
+        if (!Ploverkeep.Game.Commands.StrokeFile.TryRead(file, out var stroke, out var problem)) throw new OptionException("--replay: " + problem);
+        return stroke!.Replay ?? throw new OptionException($"--replay needs an attempt the game kept (replays/LevelN.json in the data folder); '{MessageText.Clip(file)}' is a plain stroke.");
     }
 
     private static int Int(string option, string text, int min)

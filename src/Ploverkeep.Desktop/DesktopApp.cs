@@ -184,7 +184,7 @@ public static class DesktopApp
 
                 HandleKeys(scene, log);
 
-                var dt = o.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime();
+                var dt = scene.Services.Get<IFrameTimeSource>()?.NextFrameTime() ?? (o.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
                 services.Pointer.Blocked = services.Ads.Showing is not null;
                 report?.BeginUpdate();
                 scene.Step(dt);

@@ -28,6 +28,8 @@ public sealed class DesktopOptions
     /// <summary>Print each frame's update and drawing time and allocation, and the peak memory, at the end.</summary>
     public bool ReportFrames { get; set; }
     public bool Verbose { get; set; }
+    /// <summary>A kept attempt to show (<c>--replay FILE</c>): its level, its seed, its pointer and frame times.</summary>
+    public Ploverkeep.Game.Game.Replay? Replay { get; set; }
 
     /// <summary>Runs at a fixed 1/60 s per frame (screenshots and timed runs are repeatable).</summary>
     public bool FixedTimeStep => Frames is not null;

@@ -58,6 +58,7 @@ public sealed class DesktopServices
         services.Set<IAppLifetime>(Lifetime);
         services.Set<ISceneSwitcher>(Scenes);
         services.Set(Launch);
+        if (Options.Replay is { } replay) services.Set(replay);
         if (progress is null) return;
         services.Set(Settings);
         services.Set<IAdNetwork>(Ads);

@@ -124,7 +124,11 @@ public static class LevelRun
                 if (down) host.MoveWorld(frame.Position);
                 else host.PressWorld(frame.Position);
             }
-            else if (down) host.Release();
+            else
+            {
+                if (frame.Placed) host.MoveWorld(frame.Position);
+                if (down) host.Release();
+            }
             down = frame.Down;
             host.FrameTime = frame.FrameTime;
             host.Step();

@@ -119,13 +119,14 @@ public sealed class StrokeFile
         foreach (var item in framesElement.EnumerateArray())
         {
             var count = item.ValueKind == JsonValueKind.Array ? item.GetArrayLength() : 0;
-            if ((count != 1 && count != 3) || !TryCoordinate(item[0], out var dt) || dt < MinFrameTime || dt > MaxFrameTime)
+            if (count is < 1 or 2 or > 4 || !TryCoordinate(item[0], out var dt) || dt < MinFrameTime || dt > MaxFrameTime
+                || (count == 4 && (item[3].ValueKind != JsonValueKind.Number || !item[3].TryGetInt32(out var flag) || flag != 0)))
             {
-                error = $"frame {index} of the replay '{name}' is not [frame time] or [frame time, x, y] with a frame time from 0 to 1 s.";
+                error = $"frame {index} of the replay '{name}' is not [frame time], [frame time, x, y] or [frame time, x, y, 0] with a frame time from 0 to 1 s.";
                 return false;
             }
             var at = Vector2.Zero;
-            if (count == 3)
+            if (count >= 3)
             {
                 if (!TryCoordinate(item[1], out var x) || !TryCoordinate(item[2], out var y))
                 {
@@ -135,7 +136,7 @@ public sealed class StrokeFile
                 if (!Near(x, y, index, name, out error)) return false;
                 at = new Vector2(x, y);
             }
-            frames.Add(new ReplayFrame(dt, count == 3, at));
+            frames.Add(new ReplayFrame(dt, count == 3, at, count >= 3));
             index++;
         }
         var outcome = root.TryGetProperty("outcome", out var o) && o.ValueKind == JsonValueKind.String ? o.GetString() : null;

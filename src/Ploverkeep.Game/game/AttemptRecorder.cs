@@ -52,8 +52,10 @@ public sealed class AttemptRecorder : Component
                 return;
             }
             var input = Scene.Input;
-            var world = input.Held && Scene.MainCamera is { } camera ? camera.ScreenToWorld(input.Position) : Vector2.Zero;
-            _frames.Add(new ReplayFrame(Time.UnscaledDeltaTime, input.Held, world));
+            // Where the pointer is, while it is down and on the frame it lifts.
+            var placed = input.Held || input.Released;
+            var world = placed && Scene.MainCamera is { } camera ? camera.ScreenToWorld(input.Position) : Vector2.Zero;
+            _frames.Add(new ReplayFrame(Time.UnscaledDeltaTime, input.Held, world, placed));
         }
         if (level is null || level.IsDestroyed) return;
         if (level.complete) Finish(LevelRunResult.Won);

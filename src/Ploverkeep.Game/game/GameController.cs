@@ -80,6 +80,8 @@ public sealed class GameController : Component
     [NotSaved] public int AttemptSeed;
     /// <summary>Keeps the last attempt of each level (set by the scene; none in a bare scene).</summary>
     public AttemptRecorder? attemptRecorder;
+    /// <summary>Shows a kept attempt in place of the pointer (set by the scene for --replay only).</summary>
+    public ReplayPlayer? replayPlayer;
 
     private IKeyValueStore Store => Scene.Store;
 
@@ -194,6 +196,7 @@ public sealed class GameController : Component
         LaunchSeed = null;
         Scene.Random.Reseed(AttemptSeed);
         attemptRecorder?.Begin(level, AttemptSeed);
+        replayPlayer?.Begin();
 
         var instance = InstantiateLevel(level, out var problem);
         if (instance is null)

@@ -11,8 +11,9 @@ namespace Ploverkeep.Game.Game;
 /// { "format": "ploverkeep-replay", "version": 1, "level": 12, "seed": 81234, "outcome": "lost",
 ///   "frames": [[0.0167], [0.0167, -1.2, 0.5], ...] }
 /// </code>
-/// A frame is [frame time] while the pointer is up, or [frame time, x, y] while it is down at that
-/// world point. The outcome is what the attempt came to ("won", "lost"), for the reader's information.
+/// A frame is [frame time] while the pointer is up, [frame time, x, y] while it is down at that world
+/// point, and [frame time, x, y, 0] on the frame the finger lifts there (the line ends where it lifts).
+/// The outcome is what the attempt came to ("won", "lost"), for the reader's information.
 /// </summary>
 public sealed record Replay(int Level, int Seed, IReadOnlyList<ReplayFrame> Frames, string? Outcome = null)
 {
@@ -35,7 +36,8 @@ public sealed record Replay(int Level, int Seed, IReadOnlyList<ReplayFrame> Fram
             var f = Frames[i];
             if (i > 0) text.Append(i % 8 == 0 ? ",\n    " : ", ");
             text.Append('[').Append(Number(f.FrameTime));
-            if (f.Down) text.Append(", ").Append(Number(f.Position.X)).Append(", ").Append(Number(f.Position.Y));
+            if (f.Down || f.Placed) text.Append(", ").Append(Number(f.Position.X)).Append(", ").Append(Number(f.Position.Y));
+            if (!f.Down && f.Placed) text.Append(", 0");
             text.Append(']');
         }
         text.Append("]}\n");
@@ -45,5 +47,11 @@ public sealed record Replay(int Level, int Seed, IReadOnlyList<ReplayFrame> Fram
     private static string Number(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 }
 
-/// <summary>One frame of a replay: its frame time, and whether and where (world units) the pointer was down.</summary>
-public readonly record struct ReplayFrame(float FrameTime, bool Down, Vector2 Position);
+/// <summary>
+/// One frame of a replay: its frame time, whether the pointer was down, and where (world units) when
+/// <see cref="Placed"/> — always while down, and on the frame it lifted.
+/// </summary>
+public readonly record struct ReplayFrame(float FrameTime, bool Down, Vector2 Position, bool Placed)
+{
+    public ReplayFrame(float frameTime, bool down, Vector2 position) : this(frameTime, down, position, down) { }
+}

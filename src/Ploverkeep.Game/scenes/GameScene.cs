@@ -113,6 +113,11 @@ public static class GameScene
         game.LaunchLevel = scene.Services.Get<LaunchOptions>()?.Level;
         game.LaunchSeed = scene.Services.Get<LaunchOptions>()?.Seed;
         game.attemptRecorder = controllers.AddComponent<AttemptRecorder>();
+        if (scene.Services.Get<Replay>() is { } replay)
+        {
+            game.replayPlayer = controllers.AddComponent<ReplayPlayer>();
+            game.replayPlayer.replay = replay;
+        }
 
         // Screenshot runs: PLOVERKEEP_SHOW=complete[:stars]|gameover|settings opens that popup at start.
         if (PopupPreview.Parse(Environment.GetEnvironmentVariable(PopupPreview.Variable)) is { } preview)

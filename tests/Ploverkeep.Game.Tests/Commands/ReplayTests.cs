@@ -58,6 +58,7 @@ public sealed class ReplayTests
             Step();
         }
         for (var i = 0; i < 9; i++) Step();
+        host.MoveWorld(path[^1] + new Vector2(0.07f, 0.02f)); // the finger slides a little as it lifts
         host.Release();
         var level1 = game.currentLevelController!;
         for (var i = 0; i < 60 * 40 && !level1.complete && level1.playerAlive; i++) Step();
@@ -94,6 +95,7 @@ public sealed class ReplayTests
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"frames\": []}", "has no seed")]
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"seed\": 1, \"frames\": [[0.01, 1]]}", "frame 0 of the replay")]
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"seed\": 1, \"frames\": [[-1]]}", "frame 0 of the replay")]
+    [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"seed\": 1, \"frames\": [[0.01, 1, 1, 1]]}", "frame 0 of the replay")]
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"seed\": 1, \"frames\": [[0.01], [0.01, 500, 0]]}", "too far away")]
     public void A_broken_replay_is_one_clear_message(string json, string message)
     {
