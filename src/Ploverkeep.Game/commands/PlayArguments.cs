@@ -8,17 +8,18 @@ namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// The arguments of <c>ploverkeep play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR] [--content-dir DIR]</c>.
-/// A stroke file is a JSON list of [x, y] world points: a regular file of at most
-/// <see cref="MaxStrokeBytes"/> bytes and <see cref="MaxStrokePoints"/> points.
+/// A stroke file is a JSON list of [x, y] world points, or a replay the game kept of an attempt, which
+/// plays from its own seed unless --seed is given: a regular file of at most <see cref="MaxStrokeBytes"/>
+/// bytes and <see cref="MaxStrokePoints"/> points (<see cref="StrokeFile"/> reads both).
 /// </summary>
 public sealed class PlayArguments
 {
     /// <summary>How far from the origin a stroke point may lie, in world units.</summary>
-    public const float MaxCoordinate = 100f;
+    public const float MaxCoordinate = StrokeFile.MaxCoordinate;
     /// <summary>The largest stroke file read: far more than any line drawn by hand.</summary>
-    public const int MaxStrokeBytes = 4 << 20;
+    public const int MaxStrokeBytes = StrokeFile.MaxBytes;
     /// <summary>The most points a stroke file holds.</summary>
-    public const int MaxStrokePoints = 100_000;
+    public const int MaxStrokePoints = StrokeFile.MaxPoints;
 
     public const string Usage = "usage: play --level N [--stroke hint | --stroke FILE] [--seed S] [--data-dir DIR] [--content-dir DIR]";
 

@@ -2,17 +2,25 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Ploverkeep.Game.Game;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// Reads the stroke a headless run draws, from one of two kinds of file: a JSON list of [x, y]
 /// world points (drawn one a frame, then released), or a replay the game kept of an attempt
-/// (<see cref="Replay"/>: its frames, their times and its seed). Every problem comes back as one line
-/// naming the file; nothing here throws for what a file holds.
+/// (<see cref="Replay"/>: its frames, their times and its seed). A file is at most <see cref="MaxBytes"/>
+/// bytes and <see cref="MaxPoints"/> points or frames. Every problem comes back as one line naming
+/// the file; nothing here throws for what a file holds.
 /// </summary>
 public sealed class StrokeFile
 {
+    /// <summary>The largest stroke file read, in bytes.</summary>
+    public const int MaxBytes = 4 << 20;
+    /// <summary>The most points (or replay frames) a stroke file may hold.</summary>
+    public const int MaxPoints = 100_000;
+
     /// <summary>How far from the origin a stroke point may lie, in world units.</summary>
     public const float MaxCoordinate = 100f;
     /// <summary>The shortest and longest frame time a replay may give, in seconds.</summary>
@@ -28,14 +36,9 @@ public sealed class StrokeFile
     public static bool TryRead(string file, out StrokeFile? stroke, out string error)
     {
         stroke = null;
-        string text;
-        try
+        if (!BoundedFile.TryReadText(file, MaxBytes, out var text, out var problem))
         {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"cannot read the stroke file '{file}': {e.Message}";
+            error = $"cannot read the stroke file '{MessageText.Clip(file)}': it {problem}.";
             return false;
         }
         return TryParse(text, file, out stroke, out error);
@@ -45,6 +48,7 @@ public sealed class StrokeFile
     public static bool TryParse(string json, string name, out StrokeFile? stroke, out string error)
     {
         stroke = null;
+        name = MessageText.Clip(name);
         JsonDocument doc;
         try
         {
@@ -64,6 +68,11 @@ public sealed class StrokeFile
             if (root.ValueKind != JsonValueKind.Array)
             {
                 error = $"the stroke file '{name}' must hold a JSON list of [x, y] points or a replay the game kept.";
+                return false;
+            }
+            if (root.GetArrayLength() > MaxPoints)
+            {
+                error = $"the stroke file '{name}' holds {root.GetArrayLength()} points; a stroke holds at most {MaxPoints}.";
                 return false;
             }
             var list = new List<Vector2>(root.GetArrayLength());
@@ -112,6 +121,11 @@ public sealed class StrokeFile
         if (!root.TryGetProperty("frames", out var framesElement) || framesElement.ValueKind != JsonValueKind.Array)
         {
             error = $"the replay '{name}' has no list of frames.";
+            return false;
+        }
+        if (framesElement.GetArrayLength() > MaxPoints)
+        {
+            error = $"the replay '{name}' holds {framesElement.GetArrayLength()} frames; a replay holds at most {MaxPoints}.";
             return false;
         }
         var frames = new List<ReplayFrame>(framesElement.GetArrayLength());
