@@ -139,15 +139,15 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
         var (faults, played, refused) = RunAll(StrokeInputs, i =>
         {
             // Every other input goes through a file, as `play --stroke FILE` reads it.
-            IReadOnlyList<Vector2>? points;
+            StrokeFile? stroke;
             string error;
             bool ok;
-            if (i % 2 == 0) ok = PlayArguments.TryParseStroke(inputs[i], $"stroke {i}", out points, out error);
+            if (i % 2 == 0) ok = StrokeFile.TryParse(inputs[i], $"stroke {i}", out stroke, out error);
             else
             {
                 var file = Path.Combine(files, $"stroke{i}.json");
                 File.WriteAllText(file, inputs[i]);
-                ok = PlayArguments.TryReadStroke(file, out points, out error);
+                ok = StrokeFile.TryRead(file, out stroke, out error);
             }
             if (!ok)
             {
@@ -155,7 +155,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
                 Assert.DoesNotContain('\n', error);
                 return false;
             }
-            LevelRun.Play(new LevelRunOptions { Level = 1 + i % 20, Stroke = points, Seed = i, ContentRoot = _root, Resources = loader, MaxSeconds = PlaySeconds });
+            LevelRun.Play(new LevelRunOptions { Level = 1 + i % 20, Stroke = stroke!.Points, Replay = stroke.Replay, Seed = i, ContentRoot = _root, Resources = loader, MaxSeconds = PlaySeconds });
             return true;
         });
 
