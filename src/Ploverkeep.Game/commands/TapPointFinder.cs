@@ -59,12 +59,15 @@ public static class TapPointFinder
         var level = game?.currentLevelController;
         if (game is null || level is null || game.currentLevel != levelNumber)
             throw new LevelRunException($"Level {levelNumber} does not start.");
-        if (level.mainFace.Length == 0) throw new LevelRunException($"Level {levelNumber} has no pet.");
+        // The jointed character is no pet of the level controller's, but it is one the player protects.
+        var characters = level.GetComponentsInChildren<Actors.MainCharacter>();
+        if (level.mainFace.Length == 0 && characters.Count == 0) throw new LevelRunException($"Level {levelNumber} has no pet.");
         if (level.LineHint is null) throw new LevelRunException($"Level {levelNumber} has no hint line.");
         if (level.LineHint.ChildCount < 2)
             throw new LevelRunException($"Level {levelNumber} has a hint line of {level.LineHint.ChildCount} dot(s); it needs at least two.");
 
-        var pets = level.mainFace.Select(p => p.Transform.Position2).ToArray();
+        var boxes = level.mainFace.Select(PetBox).Concat(characters.Select(CharacterBox)).ToArray();
+        var pets = level.mainFace.Select(p => p.Transform.Position2).Concat(characters.Select(c => CharacterBox(c).Centre)).ToArray();
         var physics = scene.Physics;
         var ui = UiSystem.Of(scene);
         var camera = scene.MainCamera ?? throw new LevelRunException("The game scene has no camera.");
@@ -76,7 +79,6 @@ public static class TapPointFinder
         }
         var tap = FarthestFreePoint(pets, p => Blocked(p) || Blocked(p + new Vector2(StickLength / 2, 0)) || Blocked(p + new Vector2(StickLength, 0)));
         if (tap is null) throw new LevelRunException($"Level {levelNumber} leaves no free point for a short stick.");
-        var boxes = level.mainFace.Select(PetBox).ToArray();
         var hint = level.LineHint.Children.Select(d => d.Position2).ToArray();
         var min = camera.ScreenToWorld(new Vector2(0, scene.Screen.Height));
         var max = camera.ScreenToWorld(new Vector2(scene.Screen.Width, 0));
@@ -90,6 +92,13 @@ public static class TapPointFinder
         var box = pet.SceneObject.GetComponent<Platform.Physics.BoxCollider>();
         return box is null ? (at, new Vector2(0.4f, 0.5f)) : (at + box.Offset, box.Size / 2);
     }
+
+    /// <summary>The jointed character's box: from its feet (its origin) to the top of its head.</summary>
+    private static (Vector2 Centre, Vector2 Half) CharacterBox(Actors.MainCharacter character) =>
+        (character.Transform.Position2 + new Vector2(0, CharacterHeight / 2), new Vector2(0.45f, CharacterHeight / 2));
+
+    /// <summary>Height of the jointed character from its feet to the tips of its ears.</summary>
+    private const float CharacterHeight = 1.27f;
 
     /// <summary>
     /// The grid point of the playing area whose distance to the nearest pet is largest among the

@@ -29,6 +29,10 @@ public sealed class GridPathfinder : Component
     public int ScanCount { get; private set; }
 
     private bool _scanDue;
+    private double _lastScan = double.NegativeInfinity;
+
+    /// <summary>When positive, the grid is rebuilt this often (in game seconds) before answering requests.</summary>
+    public float RescanInterval { get; set; }
 
     protected internal override void OnCreate() => Scene.SetSingleton(this);
 
@@ -52,6 +56,7 @@ public sealed class GridPathfinder : Component
         if (Graph is null) return;
         Graph.Scan(Scene.Physics);
         ScanCount++;
+        _lastScan = Time.ExactTime;
     }
 
     /// <summary>Rebuilds the cells that touch the rectangle from <paramref name="min"/> to <paramref name="max"/>.</summary>
@@ -83,6 +88,7 @@ public sealed class GridPathfinder : Component
             Scan();
         }
         if (_queue.Count == 0) return;
+        if (RescanInterval > 0 && Time.ExactTime - _lastScan >= RescanInterval) Scan();
         var frame = Time.FrameCount;
         _due.Clear();
         for (var i = 0; i < _queue.Count; i++)

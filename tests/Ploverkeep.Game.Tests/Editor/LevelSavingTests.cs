@@ -2,6 +2,7 @@ using System.Numerics;
 using Ploverkeep.Game.Commands;
 using Ploverkeep.Game.Editor;
 using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
 
@@ -60,22 +61,24 @@ public sealed class LevelSavingTests
         MakeGapLevel(f);
         f.Key("S", ctrl: true);
 
-        // Levels 1 to 20 exist, so the first free number from 1 is 21.
-        Assert.True(File.Exists(LevelFile(f, 21)));
-        Assert.Equal(22, f.Store.GetInt(ProgressKeys.NewId, 0));
-        Assert.Equal($"Save as new level 21\nPath: {LevelFile(f, 21)}", f.Play.saveNotifyTxt!.Text);
+        // The first number from 1 with no level file is the new level's.
+        var id = Enumerable.Range(1, 9999).First(n => !File.Exists(Path.Combine(TestContent.Shipped, "Levels", $"Level{n}.json")));
+        Assert.True(File.Exists(LevelFile(f, id)));
+        Assert.Equal(id + 1, f.Store.GetInt(ProgressKeys.NewId, 0));
+        Assert.Equal($"Save as new level {id}\nPath: {LevelFile(f, id)}", f.Play.saveNotifyTxt!.Text);
         Assert.True(f.Play.saveNotifyTxt.Transform.Parent!.SceneObject.ActiveSelf);
-        Assert.Equal("21", f.Play.baseIdTxt!.Text);
+        Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Play.baseIdTxt!.Text);
 
         WaitForCheck(f);
-        Assert.Equal("Level 21 passes: hint wins 5/5 seeds", f.Play.checkTxt!.Text);
+        Assert.Equal($"Level {id} passes: hint wins 5/5 seeds", f.Play.checkTxt!.Text);
 
         // The commands take it as they take a shipped level.
+        var number = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var output = new StringWriter();
-        Assert.Equal(0, HeadlessCommands.Run(["check-levels", "--levels", "21", "--content-dir", f.ContentRoot], output, new StringWriter()));
+        Assert.Equal(0, HeadlessCommands.Run(["check-levels", "--levels", number, "--content-dir", f.ContentRoot], output, new StringWriter()));
         Assert.Contains("PASS", output.ToString());
         output = new StringWriter();
-        Assert.Equal(0, HeadlessCommands.Run(["play", "--level", "21", "--stroke", "hint", "--seed", "3", "--content-dir", f.ContentRoot], output, new StringWriter()));
+        Assert.Equal(0, HeadlessCommands.Run(["play", "--level", number, "--stroke", "hint", "--seed", "3", "--content-dir", f.ContentRoot], output, new StringWriter()));
         Assert.Contains("\"outcome\":\"won\"", output.ToString());
         // The game computes its own budget from the hint: 6 × 11 dots + 30.
         Assert.Contains("\"budget\":96", output.ToString());

@@ -174,7 +174,7 @@ public sealed class PlayTestTests
     [InlineData("", null)]                        // empty: nothing happens, no message
     [InlineData("twelve", null)]                  // the box takes digits only, so this is empty too
     [InlineData("-", "not a level number")]
-    [InlineData("3.5", "There is no level 35")]   // the point does not go in
+    [InlineData("99.9", "There is no level 999")] // the point does not go in
     [InlineData("999", "There is no level 999")]
     [InlineData("0", "levels start at 1")]
     public void A_bad_level_number_leaves_the_editor_as_it_was(string typed, string? message)
