@@ -6,9 +6,8 @@ namespace Ploverkeep.Game.Game;
 
 /// <summary>
 /// The path-finding grid of a level: a path finder on the level's root, over the
-/// whole view and a little beyond it, scanned when the level starts, again once the player's line
-/// is solid and then every half second while routes are asked for, so chasers go round the line
-/// where it lies now. Cells are blocked by the level's walls and fixed objects
+/// whole view and a little beyond it, scanned when the level starts and again once the player's line
+/// is solid, so chasers go round the line as it lies after the release. Cells are blocked by the level's walls and fixed objects
 /// and by the line; moving bodies, sensors and the pets do not block.
 /// </summary>
 public static class LevelPaths
@@ -33,16 +32,8 @@ public static class LevelPaths
         return finder;
     }
 
-    /// <summary>Seconds between two rescans once the line is down: it falls, tips and is pushed about.</summary>
-    public const float RescanSeconds = 0.5f;
-
-    /// <summary>The line was released: scan again once the physics holds it, and then every half second.</summary>
-    public static void LineReleased(LevelController level)
-    {
-        if (level.GetComponent<GridPathfinder>() is not { } finder) return;
-        finder.ScanLater();
-        finder.RescanInterval = RescanSeconds;
-    }
+    /// <summary>The line was released: scan again once the physics holds it.</summary>
+    public static void LineReleased(LevelController level) => level.GetComponent<GridPathfinder>()?.ScanLater();
 
     private static bool Blocks(Collider c)
     {
