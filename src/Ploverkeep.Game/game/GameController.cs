@@ -118,7 +118,8 @@ public sealed class GameController : Component
         SetCoinLabels();
     }
 
-    private void SetCoinLabels()
+    /// <summary>Both coin labels (home and game screen) show the coin total.</summary>
+    public void SetCoinLabels()
     {
         var text = totalCoin.ToString(CultureInfo.InvariantCulture);
         if (coinTxt is not null) coinTxt.Text = text;
@@ -445,6 +446,9 @@ public sealed class GameController : Component
         // with the level (the next load destroys it), so neither lingers over the screen left to.
         drawTool?.DiscardStroke();
         HideDrawnLine();
+        // A win pays its coins before the popup's buttons refresh the labels; leaving by back from
+        // the popup must not show the home screen the old total.
+        SetCoinLabels();
         if (LastScreen != 0)
         {
             LastScreen = 0;

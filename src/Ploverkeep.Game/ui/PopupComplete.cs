@@ -190,7 +190,7 @@ public sealed class PopupComplete : Component
         SoundManager.Instance?.PlayButtonSound();
         next = true;
         StartCoroutine(HideAnimation(() => Game?.LoadNextLevel()));
-        SetCoinLabels(game);
+        game?.SetCoinLabels();
     }
 
     /// <summary>The double-coins button: asks for rewarded video 0, once per showing.</summary>
@@ -214,14 +214,6 @@ public sealed class PopupComplete : Component
         if (game is null) return;
         game.totalCoin += game.coinEarn;
         Scene.Store.SetInt(ProgressKeys.Coin, game.totalCoin);
-        SetCoinLabels(game);
-    }
-
-    private static void SetCoinLabels(GameController? game)
-    {
-        if (game is null) return;
-        var text = game.totalCoin.ToString(CultureInfo.InvariantCulture);
-        if (game.coinTxt is not null) game.coinTxt.Text = text;
-        if (game.coinTxtGame is not null) game.coinTxtGame.Text = text;
+        game.SetCoinLabels();
     }
 }

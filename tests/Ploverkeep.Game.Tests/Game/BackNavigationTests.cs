@@ -109,6 +109,21 @@ public sealed class BackNavigationTests
     }
 
     [Fact]
+    public void Leaving_a_won_level_by_the_popups_back_button_shows_the_paid_coins_at_home()
+    {
+        using var f = new PopupFixture(PopupContent.WinningLevel);
+        Assert.True(f.Win(0));
+        f.Seconds(0.5f);
+
+        f.Tap(f.Complete.SceneObject.Transform.Find("ButtonBack")!.SceneObject);
+
+        // Three stars pay 25; the home screen's label says so, as the store does.
+        Assert.True(f.Home.ScreenHome!.ActiveInHierarchy);
+        Assert.Equal(25, f.Store.GetInt(ProgressKeys.Coin, 0));
+        Assert.Equal("25", f.Game.coinTxt!.Text);
+    }
+
+    [Fact]
     public void Enter_on_the_win_popup_is_next_and_on_the_loss_popup_retry()
     {
         using (var f = new PopupFixture(PopupContent.WinningLevel))
