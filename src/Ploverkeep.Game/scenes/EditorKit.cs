@@ -8,10 +8,10 @@ namespace Ploverkeep.Game.Scenes;
 /// <summary>The level editor's flat desktop-tool look: rounded panels, icon buttons with a caption, plain labels.</summary>
 internal sealed class EditorKit
 {
-    public static readonly Color Bar = Color.FromHex("#2b2d42");
+    public static readonly Color Bar = UiKit.Navy;
     public static readonly Color PanelColour = Color.FromHex("#e6ebf3");
     public static readonly Color CardColour = Color.FromHex("#f4f6fb");
-    public static readonly Color Ink = Color.FromHex("#2b2d42");
+    public static readonly Color Ink = UiKit.Navy;
     public static readonly Color Muted = Color.FromHex("#5d6785");
     public static readonly Color Accent = Color.FromHex("#4fb3f6");
     public static readonly Color Go = Color.FromHex("#5ccf6b");

@@ -15,7 +15,7 @@ internal static class HomeScreenBuilder
     {
         var t = screen.Transform;
         var veil = kit.Image("Veil", t, Centre, Vector2.Zero, new Vector2(4000, 4000), null);
-        veil.Color = Color.FromHex("#2b2d42").WithAlpha(0.18f);
+        veil.Color = UiKit.Navy.WithAlpha(0.18f);
         veil.PreserveAspect = false;
         var logo = kit.Image("Logo", t, Top, new Vector2(0, -290), new Vector2(940, 438), kit.Sprite("Sprites/UI/logo"));
         logo.SceneObject.GetComponent<RectTransform>()!.Pivot = Centre;

@@ -24,7 +24,7 @@ internal static class LevelScreenBuilder
     {
         var t = screen.Transform;
         var veil = kit.Image("Veil", t, Centre, Vector2.Zero, new Vector2(4000, 4000), null, raycast: true);
-        veil.Color = Color.FromHex("#2b2d42").WithAlpha(0.35f);
+        veil.Color = UiKit.Navy.WithAlpha(0.35f);
         veil.PreserveAspect = false;
         var header = kit.Image("Header", t, Top, new Vector2(0, -180), new Vector2(760, 190),
             kit.Sliced("Sprites/UI/panel_header", new SliceBorder(120, 0, 120, 0)));
