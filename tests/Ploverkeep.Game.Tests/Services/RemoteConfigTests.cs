@@ -7,6 +7,7 @@ using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.Services;
 
+[Collection(RealServerCollection.Name)]
 public sealed class RemoteConfigTests
 {
     private const int Level = PopupContent.LosingLevel;
