@@ -82,8 +82,10 @@ public class Bee2 : Entity
         var from = BodyPosition;
         Main? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var pet in pets)
+        // An index loop: foreach over the read-only list would box an enumerator at every retreat's end.
+        for (var i = 0; i < pets.Count; i++)
         {
+            var pet = pets[i];
             var d = Vector2.Distance(pet.Transform.Position2, from);
             if (best is null || d < bestDistance)
             {

@@ -17,6 +17,13 @@ public sealed class AttemptRecorder : Component
     /// <summary>The longest attempt kept, in frames (about ten minutes at 60 frames a second).</summary>
     public const int MaxFrames = 36_000;
 
+    /// <summary>
+    /// Room made when an attempt begins, in frames (a minute at 60 frames a second, about 72 KB):
+    /// an attempt that short notes its frames without growing the list, so play makes no garbage.
+    /// The room stays for the next attempts; a longer attempt grows the list as usual.
+    /// </summary>
+    public const int ReservedFrames = 3_600;
+
     private readonly List<ReplayFrame> _frames = new();
     private int _level;
     private int _seed;
@@ -33,6 +40,7 @@ public sealed class AttemptRecorder : Component
     public void Begin(int level, int seed)
     {
         _frames.Clear();
+        _frames.EnsureCapacity(ReservedFrames);
         _level = level;
         _seed = seed;
         _beginFrame = Time.FrameCount;

@@ -24,6 +24,8 @@ public sealed class Scene
     private readonly List<Component> _starting = new();
     private readonly List<object> _pendingDestroy = new();
     private readonly List<SceneObject> _batchCreated = new();
+    private readonly List<SceneObject> _activationObjects = new();
+    private readonly List<Component> _activationComponents = new();
     private readonly Dictionary<Type, object> _singletons = new();
     private long _creationCounter;
     private int _batchDepth;
@@ -187,36 +189,54 @@ public sealed class Scene
 
     internal void PropagateActivation(SceneObject root, bool active)
     {
-        var stack = new List<SceneObject> { root };
-        if (active)
+        // The objects and components walked here sit at the end of kept lists, not in new ones, so
+        // showing or hiding an object in play makes no garbage. A callback that shows or hides
+        // another object walks it further along the same lists and takes its part off again before
+        // it returns; this walk's own part is taken off at the end.
+        var objects = _activationObjects;
+        var first = objects.Count;
+        objects.Add(root);
+        try
         {
-            // Walk down through objects that are themselves active.
-            for (var i = 0; i < stack.Count; i++)
+            for (var i = first; i < objects.Count; i++)
             {
-                var o = stack[i];
-                if (!o.Born || o.IsDestroyed) continue;
-                foreach (var c in o.Components.ToArray()) Wake(c);
-                foreach (var child in o.Transform.Children)
-                    if (child.SceneObject.ActiveSelf) stack.Add(child.SceneObject);
-            }
-        }
-        else
-        {
-            for (var i = 0; i < stack.Count; i++)
-            {
-                var o = stack[i];
-                foreach (var c in o.Components.ToArray())
+                var o = objects[i];
+                if (active && (!o.Born || o.IsDestroyed)) continue;
+                var components = _activationComponents;
+                var firstComponent = components.Count;
+                var own = o.Components;
+                for (var k = 0; k < own.Count; k++) components.Add(own[k]);
+                try
                 {
-                    Coroutines.StopOwnedBy(c);
-                    if (c.EnabledCalled)
+                    for (var k = firstComponent; k < components.Count; k++)
                     {
-                        c.EnabledCalled = false;
-                        Call(c, Moment.Disable);
+                        var c = components[k];
+                        if (active)
+                        {
+                            Wake(c);
+                            continue;
+                        }
+                        Coroutines.StopOwnedBy(c);
+                        if (c.EnabledCalled)
+                        {
+                            c.EnabledCalled = false;
+                            Call(c, Moment.Disable);
+                        }
                     }
                 }
-                foreach (var child in o.Transform.Children)
-                    if (child.SceneObject.ActiveSelf) stack.Add(child.SceneObject);
+                finally
+                {
+                    components.RemoveRange(firstComponent, components.Count - firstComponent);
+                }
+                // Walk down through objects that are themselves active.
+                var children = o.Transform.Children;
+                for (var k = 0; k < children.Count; k++)
+                    if (children[k].SceneObject.ActiveSelf) objects.Add(children[k].SceneObject);
             }
+        }
+        finally
+        {
+            objects.RemoveRange(first, objects.Count - first);
         }
     }
 
@@ -418,7 +438,6 @@ public sealed class Scene
             if (c.Started && !c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Call(c, Moment.Update);
         }
 
-        // 6. Sequences, schedules, tweens
         Coroutines.Tick();
         Tweens.Advance(Time.DeltaTime);
 

@@ -89,12 +89,19 @@ public sealed class GridPathfinder : Component
         }
         if (_queue.Count == 0) return;
         if (RescanInterval > 0 && Time.ExactTime - _lastScan >= RescanInterval) Scan();
+        // Requests made on an earlier frame move to the due list, the rest stay in order. No lambda
+        // here: one capturing the frame would be allocated on every call, requests or not.
         var frame = Time.FrameCount;
         _due.Clear();
+        var kept = 0;
         for (var i = 0; i < _queue.Count; i++)
-            if (_queue[i].Frame < frame) _due.Add(_queue[i]);
+        {
+            var r = _queue[i];
+            if (r.Frame < frame) _due.Add(r);
+            else _queue[kept++] = r;
+        }
         if (_due.Count == 0) return;
-        _queue.RemoveAll(r => r.Frame < frame);
+        _queue.RemoveRange(kept, _queue.Count - kept);
         foreach (var request in _due)
         {
             if (request.IsCancelled) continue;

@@ -105,6 +105,12 @@ public sealed class PhysicsWorld
     public bool IsLocked => _world.IsLocked;
 
     internal World Native => _world;
+
+    /// <summary>
+    /// Bytes the physics library allocated inside its own world steps, summed over this world's life
+    /// (the contact-begin handler runs inside and is counted too; it allocates nothing once its list has grown).
+    /// </summary>
+    internal long LibraryAllocatedBytes { get; private set; }
     internal int LiveBodyCount => _bodies.Count;
     internal int LiveColliderCount => _colliders.Count;
     internal IReadOnlyList<Collider> LiveColliders => _colliders;
@@ -243,7 +249,9 @@ public sealed class PhysicsWorld
             // One full transform set makes the solver look for the pairs of every body moved above.
             if (moved.World == _world) moved.SetTransform(moved.Position, moved.Rotation);
         }
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         PullTransforms();
         DetectKinematicSensorContacts();
         DeliverContacts();

@@ -124,7 +124,10 @@ public sealed class Animator : Component
     private void ShowRenderers(bool visible)
     {
         if (SceneObject is null) return;
-        foreach (var r in SceneObject.GetComponents<Renderer>()) r.Visible = visible;
+        // Walked in place: a state change in play must not make a list.
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Renderer { IsDestroyed: false } r) r.Visible = visible;
         if (SceneObject.GetComponent<UiImage>() is { } img) img.Visible = visible;
     }
 }

@@ -37,7 +37,8 @@ public sealed class TweenRunner
 {
     private readonly Scene _scene;
     private readonly List<Tween> _tweens = new();
-    private readonly List<Tween> _completed = new();
+    // Room made up front: its first growth would otherwise land on the frame the first tween ends.
+    private readonly List<Tween> _completed = new(16);
 
     internal TweenRunner(Scene scene) => _scene = scene;
 

@@ -332,8 +332,10 @@ public sealed class SkeletonAnimation : Renderer
     {
         _items.Clear();
         var pose = _pose!;
-        foreach (var slot in _data!.DrawOrder)
+        var drawOrder = _data!.DrawOrder;
+        for (var i = 0; i < drawOrder.Count; i++)
         {
+            var slot = drawOrder[i];
             var attachment = _data.ResolveAttachment(_skin, slot, pose.GetAttachment(slot));
             if (attachment is null) continue;
             var world = attachment.Placement * pose.Bones[slot.Bone.Index].World * matrix;

@@ -54,7 +54,8 @@ public sealed class SkeletonPose
     /// <summary>Every slot back to its setup attachment.</summary>
     public void SetSlotsToSetupPose()
     {
-        foreach (var s in Data.Slots) _attachments[s.Index] = s.Attachment;
+        var slots = Data.Slots;
+        for (var i = 0; i < slots.Count; i++) _attachments[slots[i].Index] = slots[i].Attachment;
         Version++;
     }
 
@@ -71,8 +72,11 @@ public sealed class SkeletonPose
         ArgumentNullException.ThrowIfNull(animation);
         foreach (var b in _bones) b.SetToSetup();
         SetSlotsToSetupPose();
-        foreach (var timeline in animation.BoneTimelines)
+        // Index loops: these lists are read-only views, and foreach over one boxes its enumerator every frame.
+        var boneTimelines = animation.BoneTimelines;
+        for (var i = 0; i < boneTimelines.Count; i++)
         {
+            var timeline = boneTimelines[i];
             var bone = _bones[timeline.Bone.Index];
             if (timeline.Rotate.Count > 0) bone.Rotation = bone.Data.Rotation + KeySampler.Sample(timeline.Rotate, time);
             if (timeline.Translate.Count > 0)
@@ -88,8 +92,10 @@ public sealed class SkeletonPose
                 bone.ScaleY = bone.Data.ScaleY * s.Y;
             }
         }
-        foreach (var timeline in animation.SlotTimelines)
+        var slotTimelines = animation.SlotTimelines;
+        for (var i = 0; i < slotTimelines.Count; i++)
         {
+            var timeline = slotTimelines[i];
             var name = KeySampler.AttachmentAt(timeline.Keys, time, out var found);
             if (found) _attachments[timeline.Slot.Index] = name;
         }
