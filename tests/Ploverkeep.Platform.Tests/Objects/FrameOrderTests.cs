@@ -91,6 +91,43 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Hiding_or_showing_another_object_from_inside_a_hide_or_show_reaches_both_whole_trees()
+    {
+        using var host = NewHost();
+        var journal = new List<string>();
+        SceneObject parent = null!, other = null!, hidden = null!;
+        Recorder Add(SceneObject o, string label) => (Recorder)o.AddComponent(new Recorder { Journal = journal, Label = label });
+        host.Build(s =>
+        {
+            parent = s.CreateObject("p");
+            Add(parent, "p");
+            var first = Add(s.CreateObject("p1", parent.Transform), "p1");
+            Add(s.CreateObject("p2", parent.Transform), "p2");
+            other = s.CreateObject("q");
+            Add(other, "q");
+            Add(s.CreateObject("q1", other.Transform), "q1");
+            hidden = s.CreateObject("r", active: false);
+            Add(hidden, "r");
+            Add(s.CreateObject("r1", hidden.Transform), "r1");
+            // While the parent's tree is hidden, its first child hides one more tree and shows another;
+            // while it is shown again, it brings the hidden tree back.
+            first.OnDisabledAction = _ => { other.SetActive(false); hidden.SetActive(true); };
+            first.OnEnabledAction = _ => { if (host.Scene.Time.FrameCount > 0) other.SetActive(true); };
+        });
+        host.Step();
+        journal.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(new[] { "p.disable@1", "p1.disable@1", "q.disable@1", "q1.disable@1", "r.create@1", "r.enable@1", "r1.create@1", "r1.enable@1", "p2.disable@1" }, journal);
+
+        journal.Clear();
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.enable@1", "p1.enable@1", "q.enable@1", "q1.enable@1", "p2.enable@1" }, journal);
+        host.Step();
+        foreach (var label in new[] { "p", "p1", "p2", "q", "q1", "r", "r1" }) Assert.Contains($"{label}.update@2", journal);
+    }
+
+    [Fact]
     public void A_hidden_object_gets_no_update_and_its_creation_waits_for_its_first_showing()
     {
         using var host = NewHost();
