@@ -4,12 +4,15 @@
 # library, size and flags, nothing else) and the program's own bare window (`--bare-window`, which
 # still probes the display and loads the game's assemblies first). A run that fails is counted
 # and left out of the medians; the script always prints its table. Needs a display (DISPLAY).
-# Usage: bash bench/BareWindow/measure-startup.sh [runs]   (PLOVERKEEP_EXE=... measures another build)
+# Usage: bash bench/BareWindow/measure-startup.sh [runs]   (PLOVERKEEP_EXE=... measures another build;
+# PLOVERKEEP_NO_BUILD=1 times the builds already there, so a timed run can be built beforehand)
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"
-if ! out="$(dotnet build src/Ploverkeep.Desktop -c Release -nologo 2>&1)"; then echo "$out" >&2; exit 1; fi
-if ! out="$(dotnet build bench/BareWindow/MinimalWindow -c Release -nologo 2>&1)"; then echo "$out" >&2; exit 1; fi
+if [[ -z "${PLOVERKEEP_NO_BUILD:-}" ]]; then
+  if ! out="$(dotnet build src/Ploverkeep.Desktop -c Release -nologo 2>&1)"; then echo "$out" >&2; exit 1; fi
+  if ! out="$(dotnet build bench/BareWindow/MinimalWindow -c Release -nologo 2>&1)"; then echo "$out" >&2; exit 1; fi
+fi
 exe=src/Ploverkeep.Desktop/bin/Release/net10.0/ploverkeep
 [[ -n "${PLOVERKEEP_EXE:-}" ]] && exe="$PLOVERKEEP_EXE"
 minimal=bench/BareWindow/MinimalWindow/bin/Release/net10.0/minimal-window

@@ -123,6 +123,7 @@ public static class DesktopApp
         var vibration = services.Vibration;
         Mark("window open, scene prepared");
         services.Audio.Inner = RaylibAudioBackend.Create(log);
+        Mark("audio open");
         var scene = work.Scene;
         var store = work.Store;
 
@@ -131,7 +132,9 @@ public static class DesktopApp
         var textures = new TextureCache(log);
         var fonts = new FontCache(scene.Resources.ContentRoot, log, dpi);
         foreach (var (sprite, image) in work.Images) textures.Adopt(sprite, image);
+        Mark($"{textures.Count} textures made");
         foreach (var font in work.Fonts) fonts.Adopt(font);
+        Mark($"{work.Fonts.Count} font atlases made");
         var text = new TextDrawer(fonts);
         var grey = new GreyShader(log);
         var world = new SceneDrawer(textures, text, grey);
@@ -214,6 +217,7 @@ public static class DesktopApp
                 var last = o.Frames is { } total && frame >= total;
                 if (last && o.ScreenshotFile is { } file && !WriteScreenshot(file, log)) exitCode = 1;
                 Raylib.EndDrawing();
+                if (frame <= 2) Mark($"frame {frame} shown");
                 if (frame == 1 && o.ReportStartup) ReportStartup();
 
                 if (o.ResizeTo is { } size && o.Frames is { } n && frame == Math.Max(1, n / 2))

@@ -53,6 +53,7 @@ public sealed class StartupWork
         // window draws. Whatever state the data folder is in, a store comes back.
         IKeyValueStore store = !entry.KeepsProgress ? new MemoryKeyValueStore()
             : progress ?? ProgressStoreOpener.OpenSession(o.DataDir, log);
+        DesktopApp.Mark("store open (worker)");
         var planned = SceneTable.ViewportOf(entry, o.WindowWidth, o.WindowHeight);
         var contentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir) : ResourceLoader.DefaultContentRoot();
         var resources = new ResourceLoader(contentRoot, log);
@@ -133,7 +134,7 @@ public sealed class StartupWork
                 // Whatever was not decoded here loads on first draw instead.
             }
         }, TaskScheduler.Default);
-        DesktopApp.Mark("pictures and fonts prepared");
+        DesktopApp.Mark($"{work.Images.Count} pictures and {work.Fonts.Count} fonts prepared");
         warm.Wait();
         DesktopApp.Mark("code warmed up");
         return work;
