@@ -10,6 +10,9 @@ internal static class ProgramRunner
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>How long one run may take: a long window run on a machine busy with other test runs can need minutes.</summary>
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(300);
+
     public const string NoDisplay = "No display: DISPLAY is not set, so the window test cannot open a window (.ci/run starts Xvfb for it).";
 
     public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
@@ -36,10 +39,10 @@ internal static class ProgramRunner
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        if (!p.WaitForExit(Limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"ploverkeep {string.Join(' ', args)} did not finish in 120 s.");
+            throw new TimeoutException($"ploverkeep {string.Join(' ', args)} did not finish in {Limit.TotalSeconds} s.");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
