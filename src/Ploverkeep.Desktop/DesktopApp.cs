@@ -33,8 +33,6 @@ public static class DesktopApp
         if (!o.FixedTimeStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Mark("main");
-        // The scene, its pictures and its fonts are prepared while the window opens.
-        var services = new DesktopServices(o, log);
         // The probe's display connection stays open until the window is closed: closing it just
         // before the window library opens its own crashed the library's GL set-up now and then.
         if (DisplayProbe.Problem(out var probe) is { } problem)
@@ -43,8 +41,11 @@ public static class DesktopApp
             return 1;
         }
         using var probeConnection = probe;
+        Mark("display probed");
         var first = SceneTable.Find(o.SceneName) ?? SceneTable.Entries[0];
-        Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(services, first));
+        // The front end's services, the scene, its pictures and its fonts are prepared on workers while
+        // the window opens: nothing of them is needed to open it.
+        Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(new DesktopServices(o, log), first));
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Ploverkeep");
         Mark("window open");
         if (!Raylib.IsWindowReady())
@@ -59,7 +60,7 @@ public static class DesktopApp
         {
             if (preparing is null) return RunBare(o);
             var work = AwaitPrepared(preparing);
-            return work is null ? 0 : RunScenes(services, work);
+            return work is null ? 0 : RunScenes(work);
         }
         finally
         {
@@ -108,15 +109,17 @@ public static class DesktopApp
     internal static void Mark(string what)
     {
         if (Environment.GetEnvironmentVariable("PLOVERKEEP_TRACE_STARTUP") is null) return;
-        Console.Error.WriteLine($"  {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}");
+        Console.Error.WriteLine($"  {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms {what}" +
+                                $"  [jit: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms]");
     }
 
     /// <summary>
     /// Runs the first scene and every scene it switches to (<see cref="ISceneSwitcher"/>) in this
     /// window, until the window closes or the game quits.
     /// </summary>
-    private static int RunScenes(DesktopServices services, StartupWork work)
+    private static int RunScenes(StartupWork work)
     {
+        var services = work.Services;
         var o = services.Options;
         var log = services.Log;
         var lifetime = services.Lifetime;

@@ -23,11 +23,15 @@ namespace Ploverkeep.Desktop;
 /// </summary>
 public sealed class StartupWork
 {
-    private StartupWork(Scene scene, IKeyValueStore store)
+    private StartupWork(DesktopServices services, Scene scene, IKeyValueStore store)
     {
+        Services = services;
         Scene = scene;
         Store = store;
     }
+
+    /// <summary>The front end's services the scene was made with.</summary>
+    public DesktopServices Services { get; }
 
     public Scene Scene { get; }
     public IKeyValueStore Store { get; }
@@ -54,6 +58,9 @@ public sealed class StartupWork
         IKeyValueStore store = !entry.KeepsProgress ? new MemoryKeyValueStore()
             : progress ?? ProgressStoreOpener.OpenSession(o.DataDir, log);
         DesktopApp.Mark("store open (worker)");
+        // The first frame's start reads the player's pending reminders, kept as JSON: read here once
+        // first, so the serializer's first use falls on a worker and not on the window's first frame.
+        var reminders = entry.KeepsProgress && warmUp ? Task.Run(() => StoredNotifications.ReadRecords(store)) : Task.CompletedTask;
         var planned = SceneTable.ViewportOf(entry, o.WindowWidth, o.WindowHeight);
         var contentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir) : ResourceLoader.DefaultContentRoot();
         var resources = new ResourceLoader(contentRoot, log);
@@ -97,7 +104,7 @@ public sealed class StartupWork
         }
 
         DesktopApp.Mark("scene built (worker)");
-        var work = new StartupWork(scene, store);
+        var work = new StartupWork(services, scene, store);
         var hidden = new List<Sprite>();
         try
         {
@@ -135,7 +142,7 @@ public sealed class StartupWork
             }
         }, TaskScheduler.Default);
         DesktopApp.Mark($"{work.Images.Count} pictures and {work.Fonts.Count} fonts prepared");
-        warm.Wait();
+        Task.WaitAll(warm, reminders);
         DesktopApp.Mark("code warmed up");
         return work;
     }
