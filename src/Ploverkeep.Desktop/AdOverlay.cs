@@ -120,7 +120,8 @@ public sealed class AdOverlay
 
     private void DrawSprite(Scene scene, string path, Rectangle dest)
     {
-        var tex = _textures.Get(scene.Resources.LoadSprite(path), out var placeholder);
+        var sprite = scene.Resources.LoadSprite(path);
+        var tex = _textures.Get(sprite, out var placeholder, MathF.Max(dest.Width / Math.Max(1, sprite.PixelWidth), dest.Height / Math.Max(1, sprite.PixelHeight)));
         if (placeholder)
         {
             Raylib.DrawRectangleRounded(dest, 0.1f, 8, Cream);

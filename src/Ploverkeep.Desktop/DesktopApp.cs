@@ -28,6 +28,7 @@ public static class DesktopApp
     public static int Run(DesktopOptions o)
     {
         var log = new ConsoleLog();
+        NativeHeap.KeepLargeBlocksApart();
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
         if (!o.FixedTimeStep) flags |= ConfigFlags.VSyncHint;
@@ -132,8 +133,16 @@ public static class DesktopApp
 
         var dpi = Raylib.GetWindowScaleDPI().X;
         if (dpi > 0 && float.IsFinite(dpi)) scene.Screen.Dpi = 96f * dpi;
-        var textures = new TextureCache(log);
+        var textures = new TextureCache(log) { Scale = services.PictureScale };
         var fonts = new FontCache(scene.Resources.ContentRoot, log, dpi);
+        // A window grown past what the pictures were decoded for gets them again, finer (never coarser:
+        // a window dragged back and forth across the line does not reload them each time).
+        void FitPictures(SceneTable.Entry shown, Viewport v)
+        {
+            var need = PictureScale.For(shown, v, fonts.DpiScale);
+            if (need > textures.Scale) textures.Scale = need;
+            services.PictureScale = textures.Scale;
+        }
         foreach (var (sprite, image) in work.Images) textures.Adopt(sprite, image);
         Mark($"{textures.Count} textures made");
         foreach (var font in work.Fonts) fonts.Adopt(font);
@@ -175,6 +184,7 @@ public static class DesktopApp
                     viewport = SceneTable.ViewportOf(entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     if (viewport.Width != scene.Screen.Width || viewport.Height != scene.Screen.Height)
                         scene.Screen.Resize(viewport.Width, viewport.Height);
+                    FitPictures(entry, viewport);
                 }
                 services.Pointer.ViewportOrigin = new Vector2(viewport.X, viewport.Y);
                 // A window moved to a screen of another density gets glyphs made for that density.
@@ -234,6 +244,7 @@ public static class DesktopApp
                     // keep progress, the store.
                     Leave(scene);
                     var previousStore = store;
+                    FitPictures(entry, SceneTable.ViewportOf(entry, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                     work = StartupWork.Prepare(services, entry, progress: store is MemoryKeyValueStore ? null : store, warmUp: false);
                     if (!ReferenceEquals(work.Store, previousStore)) (previousStore as IDisposable)?.Dispose();
                     scene = work.Scene;

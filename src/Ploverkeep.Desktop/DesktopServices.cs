@@ -16,6 +16,8 @@ public sealed class DesktopServices
         Options = options;
         Log = log;
         Pointer.Script(options.Taps);
+        var first = SceneTable.Find(options.SceneName) ?? SceneTable.Entries[0];
+        PictureScale = Desktop.PictureScale.For(first, SceneTable.ViewportOf(first, options.WindowWidth, options.WindowHeight), 1f);
         Launch = new LaunchOptions { Level = options.Level, Seed = options.Seed };
         // Not made here: opening the progress store makes it, and says so once when it cannot.
         DataFolder = DataLocation.Folder(options.DataDir);
@@ -46,6 +48,11 @@ public sealed class DesktopServices
     public AttributionLogFile Attribution { get; }
     public HttpRemoteConfigClient RemoteConfig { get; }
     public SystemdReminderDelivery Reminders { get; }
+    /// <summary>
+    /// The fraction of their size pictures are decoded at for the window (see <see cref="Desktop.PictureScale"/>):
+    /// at first, what the scene the window opens on needs at the window's size.
+    /// </summary>
+    public float PictureScale { get; set; }
 
     /// <summary>
     /// Registers every service in <paramref name="services"/> (a scene's registry). A scene that keeps

@@ -65,7 +65,7 @@ public sealed class SceneDrawer
         if (sr.Sprite is null) return;
         var color = sr.DrawColor;
         if (color.A <= 0.002f) return;
-        var tex = _textures.Get(sr.Sprite, out var placeholder);
+        var tex = _textures.Get(sr.Sprite, out var placeholder, PictureScale.Finest);
         // A placeholder keeps its loud colours even under the grey material.
         _grey.Use(sr.Material.Greyscale && !placeholder);
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -85,7 +85,7 @@ public sealed class SceneDrawer
         {
             var item = items[n];
             if (item.Color.A <= 0.002f) continue;
-            var tex = _textures.Get(item.Sprite, out var placeholder);
+            var tex = _textures.Get(item.Sprite, out var placeholder, PictureScale.Finest);
             _grey.Use(item.Greyscale && !placeholder);
             item.Corners(corners);
             for (var i = 0; i < 4; i++) corners[i] = Vector2.Transform(corners[i], toScreen);
@@ -130,7 +130,7 @@ public sealed class SceneDrawer
             var centre = Vector2.Transform(new Vector2(x0 + size.X / 2, y0 + size.Y / 2), m);
             var reach = MathF.Max(size.X, size.Y) * 1.5f * MathF.Max(1f, tm.Transform.LossyScale.Length());
             if (centre.X + reach < viewMin.X || centre.X - reach > viewMax.X || centre.Y + reach < viewMin.Y || centre.Y - reach > viewMax.Y) continue;
-            var tex = _textures.Get(sprite, out var placeholder);
+            var tex = _textures.Get(sprite, out var placeholder, PictureScale.Finest);
             _grey.Use(tm.Material.Greyscale && !placeholder);
             corners[0] = Vector2.Transform(new Vector2(x0, y0), full);
             corners[1] = Vector2.Transform(new Vector2(x0 + size.X, y0), full);

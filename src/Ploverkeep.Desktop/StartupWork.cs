@@ -106,6 +106,7 @@ public sealed class StartupWork
         DesktopApp.Mark("scene built (worker)");
         var work = new StartupWork(services, scene, store);
         var hidden = new List<Sprite>();
+        var scaleOf = PictureScale.Planner(scene, services.PictureScale);
         try
         {
             // What the first frame shows is decoded before it; what is hidden (popups, other screens) after it.
@@ -115,7 +116,7 @@ public sealed class StartupWork
             var root = scene.Resources.ContentRoot;
             var jobs = sprites.Select(s => (Action)(() =>
                 {
-                    if (s.FilePath is { } f && ImageDecoder.Decode(f) is { } img) work.Images.Add((s, img));
+                    if (s.FilePath is { } f && ImageDecoder.Decode(f, scaleOf(s)) is { } img) work.Images.Add((s, img));
                 }))
                 .Concat(fonts.Select(f => (Action)(() =>
                 {
@@ -134,7 +135,7 @@ public sealed class StartupWork
             try
             {
                 foreach (var s in hidden.Concat(rehearsedSprites))
-                    if (claimed.TryAdd(s, true) && s.FilePath is { } f && ImageDecoder.Decode(f) is { } img) work.LateImages.Enqueue((s, img));
+                    if (claimed.TryAdd(s, true) && s.FilePath is { } f && ImageDecoder.Decode(f, scaleOf(s)) is { } img) work.LateImages.Enqueue((s, img));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -106,7 +106,9 @@ public sealed class UiDrawer
             return;
         }
 
-        var tex = _textures.Get(image.Sprite, out var placeholder);
+        var shown = rect.Size * item.PixelScale;
+        var density = MathF.Max(shown.X / Math.Max(1, image.Sprite.PixelWidth), shown.Y / Math.Max(1, image.Sprite.PixelHeight));
+        var tex = _textures.Get(image.Sprite, out var placeholder, density);
         if (fill is not null)
         {
             FillFan(tex.Id, rect, item.ToScreen, fill, color);
