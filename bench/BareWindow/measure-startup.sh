@@ -41,6 +41,7 @@ m=$(printf '%s\n' "${mini[@]}" | median)
 b=$(printf '%s\n' "${bare[@]}" | median)
 d=$(printf '%s\n' "${demo[@]}" | median)
 g=$(printf '%s\n' "${game[@]}" | median)
+echo "load           :$(uptime | sed 's/.*load average//')"
 echo "minimal window : ${mini[*]}  median ${m} ms"
 echo "bare window    : ${bare[*]}  median ${b} ms  ($(ratio "$b" "$m") x minimal)"
 echo "demo scene     : ${demo[*]}  median ${d} ms  ($(ratio "$d" "$m") x minimal, $(ratio "$d" "$b") x bare)"
