@@ -20,8 +20,9 @@ namespace Ploverkeep.Bench;
 /// windows are measured: steady play (from one second after the release, a fixed number of frames,
 /// or until the level ends) and the frames after the win (from a few frames after the winning frame,
 /// while the popup is up and the bees are held). Each figure is split into what the physics
-/// library allocated inside its own world step and what the rest of the frame (the game and the
-/// platform layer) allocated. With <c>--pairs</c> it also lists the contacts the library's
+/// library allocated inside its own world step ("library step"), what it allocated making new
+/// bodies and fixtures for the game ("library bodies": a bee leaving a hive gets a new body), and
+/// what the rest of the frame (the game and the platform layer) allocated ("game"). With <c>--pairs</c> it also lists the contacts the library's
 /// time-of-impact pass looks at (where most of the library's share goes).
 /// Run: <c>dotnet run -c Release --project bench/Ploverkeep.Bench -- step-garbage [--levels 10 20] [--seeds 30] [--pairs]</c>
 /// </summary>
@@ -135,11 +136,13 @@ internal static class StepGarbage
         int? wonAt = null;
         while (frames < maxFrames)
         {
-            var libraryBefore = physics.LibraryAllocatedBytes;
+            var stepBefore = physics.LibraryStepBytes;
+            var buildBefore = physics.LibraryBuildBytes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             scene.Step(FrameTime);
             var total = GC.GetAllocatedBytesForCurrentThread() - before;
-            var library = physics.LibraryAllocatedBytes - libraryBefore;
+            var libraryStep = physics.LibraryStepBytes - stepBefore;
+            var libraryBuild = physics.LibraryBuildBytes - buildBefore;
             frames++;
             if (LostNow(opened)) return "lost";
             Window? window = null;
@@ -156,7 +159,7 @@ internal static class StepGarbage
                 if (since > WinSkipFrames) window = afterWin;
             }
             if (window is null) continue;
-            window.Add(total, library);
+            window.Add(total, libraryStep, libraryBuild);
             // Counted after the frame was measured, so the counting's own strings are not in the figures.
             if (window.Pairs is { } pairs) CountTimeOfImpactPairs(physics, pairs);
         }
@@ -215,15 +218,17 @@ internal static class StepGarbage
     private sealed class Window(bool countPairs)
     {
         private readonly List<long> _total = new();
-        private readonly List<long> _library = new();
+        private readonly List<long> _step = new();
+        private readonly List<long> _build = new();
 
         /// <summary>Time-of-impact pairs seen after this window's frames (with --pairs).</summary>
         public Dictionary<string, int>? Pairs { get; } = countPairs ? new() : null;
 
-        public void Add(long total, long library)
+        public void Add(long total, long libraryStep, long libraryBuild)
         {
             _total.Add(total);
-            _library.Add(library);
+            _step.Add(libraryStep);
+            _build.Add(libraryBuild);
         }
 
         public void Print(string name)
@@ -233,11 +238,12 @@ internal static class StepGarbage
                 Console.WriteLine($"  {name,-14}: no frames");
                 return;
             }
-            var game = _total.Zip(_library, (t, l) => t - l).ToList();
+            var game = _total.Select((t, i) => t - _step[i] - _build[i]).ToList();
             Console.WriteLine($"  {name,-14}: {_total.Count} frames");
-            Console.WriteLine($"    all      {Stats(_total)}");
-            Console.WriteLine($"    game     {Stats(game)}  (frames with any: {game.Count(b => b > 0)})");
-            Console.WriteLine($"    library  {Stats(_library)}  (frames with any: {_library.Count(b => b > 0)})");
+            Console.WriteLine($"    all            {Stats(_total)}");
+            Console.WriteLine($"    game           {Stats(game)}  (frames with any: {game.Count(b => b > 0)})");
+            Console.WriteLine($"    library step   {Stats(_step)}  (frames with any: {_step.Count(b => b > 0)})");
+            Console.WriteLine($"    library bodies {Stats(_build)}  (frames with any: {_build.Count(b => b > 0)})");
             if (Pairs is null) return;
             Console.WriteLine("    pairs the time-of-impact pass looks at, per frame:");
             foreach (var (pair, count) in Pairs.OrderByDescending(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Take(8))

@@ -11,7 +11,8 @@ namespace Ploverkeep.Game.Actors;
 /// every <see cref="TimeSpawn"/> seconds (at most one a frame), each at a random spot within half a
 /// unit of its origin and started at once. It stops for good when a pet dies or the level is won.
 /// Its bees are its children and are not listed in the level: they never delay the end of the level,
-/// but the started hive itself keeps counting as moving until the level's time runs out.
+/// but the started hive itself keeps counting as moving until the level's time runs out. In the
+/// game the hive makes its bees ahead, one a frame while it waits, and lets those go in turn.
 /// </summary>
 public class SpawnBee : Entity
 {
@@ -25,6 +26,14 @@ public class SpawnBee : Entity
     [NotSaved] public int CountSpawn;
     /// <summary>Time accumulated towards the next bee.</summary>
     [NotSaved] public float TimePlus;
+
+    // Bees made ahead while the hive waits for the release, kept hidden at the top of the scene
+    // (not under the hive, whose children are the bees it has let go) and handed out in turn.
+    private readonly List<SceneObject> _ready = new();
+    private int _nextReady;
+
+    /// <summary>Whether the hive makes its bees ahead while it waits and lets those go (tests compare it with bees made as they leave).</summary>
+    internal bool MakesBeesAhead = true;
 
     /// <summary>First frame.</summary>
     protected override void OnStart() => TimeSpawn = 0.05f;
@@ -46,7 +55,12 @@ public class SpawnBee : Entity
                 if (pet.died) return;
             if (level.complete) return;
         }
-        if (!moving || CountSpawn >= MaxSpawn) return;
+        if (!moving)
+        {
+            MakeReadyBee();
+            return;
+        }
+        if (CountSpawn >= MaxSpawn) return;
         TimePlus += Time.DeltaTime;
         if (TimePlus >= TimeSpawn)
         {
@@ -64,10 +78,55 @@ public class SpawnBee : Entity
             Scene.Log.Warn($"The hive '{Name}' has no bee template.");
             return;
         }
-        var bee = Scene.Resources.Instantiate(BeeTemplate, Transform);
+        var bee = (MakesBeesAhead ? TakeReadyBee() : null) ?? Scene.Resources.Instantiate(BeeTemplate, Transform);
         var x = Random.Range(-0.5f, 0.5f);
         var y = Random.Range(-0.5f, 0.5f);
         bee.Transform.LocalPosition = new Vector3(x, y, 0);
         bee.GetComponent<Bee2>()?.StatSimulation();
+    }
+
+    /// <summary>The hive's bees that were made ahead and not let go go with it.</summary>
+    protected override void OnDestroyed()
+    {
+        for (var i = _nextReady; i < _ready.Count; i++) Scene.Destroy(_ready[i]);
+        _ready.Clear();
+        _nextReady = 0;
+    }
+
+    /// <summary>
+    /// While the hive waits, one bee a frame is made from the template and kept hidden, up to
+    /// <see cref="MaxSpawn"/>: the swarm then leaves without building a bee from the template on
+    /// every frame of its release. Only in the game itself: the editor's play-test builds its bees
+    /// as they leave, as it always did.
+    /// </summary>
+    private void MakeReadyBee()
+    {
+        if (!MakesBeesAhead || BeeTemplate is null || GameController.Instance is null || _ready.Count >= MaxSpawn) return;
+        SceneObject bee;
+        using (Scene.Batch())
+        {
+            bee = Scene.Resources.Instantiate(BeeTemplate);
+            // Hidden before the batch ends: none of its components comes alive yet.
+            bee.SetActive(false);
+        }
+        _ready.Add(bee);
+    }
+
+    /// <summary>
+    /// The next kept bee, moved under the hive and shown with the place in the frame of a bee made
+    /// now: its body joins the physics world now, at the hive, and it updates, draws and takes its
+    /// random numbers in the turn of a new bee, so it flies exactly as one would. Null when none is left.
+    /// </summary>
+    private SceneObject? TakeReadyBee()
+    {
+        while (_nextReady < _ready.Count)
+        {
+            var bee = _ready[_nextReady++];
+            if (!Scene.Reissue(bee)) continue;
+            bee.Transform.SetParent(Transform);
+            bee.SetActive(true);
+            return bee;
+        }
+        return null;
     }
 }

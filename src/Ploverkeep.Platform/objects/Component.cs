@@ -19,7 +19,9 @@ public abstract class Component
     public string Name => SceneObject.Name;
     public bool IsDestroyed { get; internal set; }
 
-    internal long CreationIndex { get; private set; }
+    internal long CreationIndex { get; set; }
+    /// <summary>Given a new place in the frame by <see cref="Scene.Reissue"/>; it moves there at the end of the frame.</summary>
+    internal bool Reissued { get; set; }
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }

@@ -26,6 +26,8 @@ public sealed class Scene
     private readonly List<SceneObject> _batchCreated = new();
     private readonly List<SceneObject> _activationObjects = new();
     private readonly List<Component> _activationComponents = new();
+    private readonly List<SceneObject> _reissueObjects = new();
+    private readonly List<Component> _reissued = new();
     private readonly Dictionary<Type, object> _singletons = new();
     private long _creationCounter;
     private int _batchDepth;
@@ -282,6 +284,95 @@ public sealed class Scene
         return list;
     }
 
+    // ---------------------------------------------------------------- reissue
+
+    /// <summary>
+    /// Gives an object made earlier and kept hidden ever since (so none of its components has come
+    /// alive), with everything under it, the place of an object made now: its components take their
+    /// turns in each frame after every component made before this call and before every one made
+    /// after it, and its renderers draw in that order where sorting ties, just as a copy made now
+    /// would. A pool makes its objects ahead of need and hands each out with this, so handing one
+    /// out does not change the order of the frame. None of these components has started, so none
+    /// had a turn in this frame; the new turns count from the next one. False, and nothing changes,
+    /// when the object is destroyed, is on its way out, or a component under it has come alive.
+    /// </summary>
+    public bool Reissue(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.Scene != this || root.IsDestroyed || root.DestroyPending) return false;
+        var objects = _reissueObjects;
+        objects.Clear();
+        objects.Add(root);
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            var components = o.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (!components[k].Created && !components[k].IsDestroyed && !components[k].Reissued) continue;
+                objects.Clear();
+                return false;
+            }
+            var children = o.Transform.Children;
+            for (var k = 0; k < children.Count; k++) objects.Add(children[k].SceneObject);
+        }
+
+        var first = _reissued.Count;
+        foreach (var o in objects)
+        {
+            var components = o.Components;
+            for (var k = 0; k < components.Count; k++) _reissued.Add(components[k]);
+        }
+        var count = _reissued.Count - first;
+        // Into the order they were made (an insertion sort: the lists are short, nearly always in
+        // order already, and a library sort would make a delegate each time).
+        for (var i = 1; i < objects.Count; i++)
+            for (var k = i; k > 0 && objects[k].CreationIndex < objects[k - 1].CreationIndex; k--)
+                (objects[k], objects[k - 1]) = (objects[k - 1], objects[k]);
+        for (var i = first + 1; i < first + count; i++)
+            for (var k = i; k > first && _reissued[k].CreationIndex < _reissued[k - 1].CreationIndex; k--)
+                (_reissued[k], _reissued[k - 1]) = (_reissued[k - 1], _reissued[k]);
+        // New numbers in the order they were made, objects and components interleaved as then.
+        var next = first;
+        var end = first + count;
+        for (var i = 0; i < objects.Count || next < end;)
+        {
+            if (next < end && (i == objects.Count || _reissued[next].CreationIndex < objects[i].CreationIndex))
+            {
+                var c = _reissued[next++];
+                c.CreationIndex = NextCreationIndex();
+                c.Reissued = true;
+            }
+            else objects[i++].CreationIndex = NextCreationIndex();
+        }
+        objects.Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// Moves reissued components to their new place: the component list stays in the order the
+    /// components were made (or reissued). Runs only between the frame's walks over the list, and
+    /// works in place (the list never holds more than before, so it does not grow).
+    /// </summary>
+    private void PlaceReissued()
+    {
+        if (_reissued.Count == 0) return;
+        var kept = 0;
+        for (var i = 0; i < _components.Count; i++)
+            if (!_components[i].Reissued) _components[kept++] = _components[i];
+        _components.RemoveRange(kept, _components.Count - kept);
+        foreach (var c in _reissued)
+        {
+            c.Reissued = false;
+            if (c.IsDestroyed) continue;
+            // Reissued components are among the newest: their place is found from the end.
+            var at = _components.Count;
+            while (at > 0 && _components[at - 1].CreationIndex > c.CreationIndex) at--;
+            _components.Insert(at, c);
+        }
+        _reissued.Clear();
+    }
+
     // ---------------------------------------------------------------- destroy
 
     /// <summary>Destroys an object and everything under it at the end of the frame.</summary>
@@ -315,6 +406,7 @@ public sealed class Scene
             _pendingStart.RemoveAll(c => c.IsDestroyed);
             _componentsDirty = false;
         }
+        PlaceReissued();
     }
 
     private void DestroyNow(SceneObject root)
@@ -388,6 +480,9 @@ public sealed class Scene
         Time.DeltaTime = clamped * Time.TimeScale;
         Time.ExactTime += Time.DeltaTime;
         Time.ExactUnscaledTime += clamped;
+
+        // Components reissued between frames move to their place before anything walks the list.
+        PlaceReissued();
 
         // 2. Input
         Input.Sample(Time.FrameCount);

@@ -23,7 +23,7 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
-    internal long CreationIndex { get; }
+    internal long CreationIndex { get; set; }
 
     /// <summary>Set once the object has been built (components attached, fields set) and announced.</summary>
     internal bool Born { get; set; }

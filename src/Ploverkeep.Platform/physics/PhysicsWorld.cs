@@ -34,6 +34,7 @@ public sealed class PhysicsWorld
     private readonly List<PendingContact> _begun = new();
     private readonly List<Component> _deliveryBuffer = new();
     private readonly List<Shape> _shapeBuffer = new();
+    private readonly List<Collider> _adoptBuffer = new();
     private HashSet<ColliderPair> _sensorPairs = new();
     private HashSet<ColliderPair> _sensorPairsNext = new();
     private ABody? _teleported;
@@ -110,7 +111,10 @@ public sealed class PhysicsWorld
     /// Bytes the physics library allocated inside its own world steps, summed over this world's life
     /// (the contact-begin handler runs inside and is counted too; it allocates nothing once its list has grown).
     /// </summary>
-    internal long LibraryAllocatedBytes { get; private set; }
+    internal long LibraryStepBytes { get; private set; }
+
+    /// <summary>Bytes the physics library allocated making bodies and fixtures, summed over this world's life.</summary>
+    internal long LibraryBuildBytes { get; private set; }
     internal int LiveBodyCount => _bodies.Count;
     internal int LiveColliderCount => _colliders.Count;
     internal IReadOnlyList<Collider> LiveColliders => _colliders;
@@ -251,7 +255,7 @@ public sealed class PhysicsWorld
         }
         var before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
-        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         PullTransforms();
         DetectKinematicSensorContacts();
         DeliverContacts();
@@ -526,7 +530,9 @@ public sealed class PhysicsWorld
         if (b.Native is null)
         {
             PhysicsMath.Frame(b.Transform, out _, out var position, out var angle);
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var nb = _world.CreateBody(PhysicsMath.ToA(position), angle, Body.ToNative(b.BodyType));
+            LibraryBuildBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             nb.Tag = b;
             nb.Enabled = b.Simulated;
             b.ApplySettings(nb);
@@ -622,12 +628,22 @@ public sealed class PhysicsWorld
     /// <summary>Takes over the live colliders below the body that now belong to it.</summary>
     private void Adopt(Body b)
     {
-        var found = new List<Collider>();
+        // The colliders found go into a kept list (this part of it), so a body joining makes no list.
+        var found = _adoptBuffer;
+        var first = found.Count;
         CollectLiveColliders(b.SceneObject, found);
-        foreach (var c in found)
+        try
         {
-            if (c.FindOwner() != b) continue;
-            if (c.Owner != b || c.Fixtures.Count == 0 || c.Fixtures[0].Body != b.Native) Attach(c, b);
+            for (var i = first; i < found.Count; i++)
+            {
+                var c = found[i];
+                if (c.FindOwner() != b) continue;
+                if (c.Owner != b || c.Fixtures.Count == 0 || c.Fixtures[0].Body != b.Native) Attach(c, b);
+            }
+        }
+        finally
+        {
+            found.RemoveRange(first, found.Count - first);
         }
     }
 
@@ -755,7 +771,9 @@ public sealed class PhysicsWorld
             var p = PhysicsMath.ToA(position);
             if (c.StaticBody is null)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 c.StaticBody = _world.CreateBody(p, angle, ABodyType.Static);
+                LibraryBuildBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 c.StaticBody.Tag = c;
             }
             else
@@ -782,7 +800,9 @@ public sealed class PhysicsWorld
         }
         foreach (var shape in _shapeBuffer)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var f = target.CreateFixture(shape);
+            LibraryBuildBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             c.ApplyFixtureSettings(f);
             c.Fixtures.Add(f);
         }

@@ -190,6 +190,76 @@ public sealed class BeeTests
         Assert.False(s.Pet.died);
     }
 
+    /// <summary>
+    /// What the player sees of every bee a hive has let go, frame by frame: where it is, how it is
+    /// turned and flipped, its picture's material and draw order among everything drawn, whether it
+    /// is shown, frozen or dying; and the level's own state.
+    /// </summary>
+    private static List<string> Watch(ActorStage s, IReadOnlyList<SpawnBee> hives, int frames)
+    {
+        var seen = new List<string>();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            s.Step();
+            var drawn = s.Scene.FindAll<Renderer>().OrderBy(r => r.SortingOrder).ThenBy(r => r.DrawSequence).ToList();
+            foreach (var bee in hives.SelectMany(Bees))
+            {
+                var p = bee.Transform.Position2;
+                seen.Add($"{frame} {bee.SceneObject.ActiveSelf} ({p.X:R}, {p.Y:R}) {bee.Transform.LocalRotation:R} {bee.SpriteBee!.FlipY} "
+                    + $"{bee.SpriteBee.Material.Name} {drawn.IndexOf(bee.SpriteBee)} {bee.rb!.BodyType} {bee.IsDie} {bee.Sign} {bee.speed:R}");
+            }
+            seen.Add($"{frame} pets died {string.Join(",", s.Level.mainFace.Select(p => p.died))} complete {s.Level.complete}");
+        }
+        return seen;
+    }
+
+    /// <summary>
+    /// A hive makes its bees while it waits and lets them go later; each one flies, stings, dies on a
+    /// saw and freezes at the end exactly as a bee made from the template at the moment it leaves:
+    /// a level won with its hint line (the bees freeze at the win), and an open pet with a saw in
+    /// the swarm's way (bees sting it, some die on the saw, the rest freeze).
+    /// </summary>
+    [Theory]
+    [InlineData(10)]
+    [InlineData(ActorStage.Flat)]
+    public void A_bee_made_ahead_flies_stings_and_freezes_exactly_as_one_made_as_it_leaves(int level)
+    {
+        List<string> Play(bool ahead)
+        {
+            using var s = new ActorStage(level, seed: 3);
+            var hives = s.Level.GetComponentsInChildren<SpawnBee>();
+            if (level == ActorStage.Flat)
+            {
+                s.Pet.Transform.Position = new Vector3(-2.6f, -2.43f, 0);
+                s.Add("Templates/Saw", new Vector2(0.3f, -1.2f));
+                hives = [AddHive(s, new Vector2(2.4f, 0.5f), 20)];
+            }
+            Assert.NotEmpty(hives);
+            foreach (var hive in hives) hive.MakesBeesAhead = ahead;
+            if (level == ActorStage.Flat)
+            {
+                s.Step(30);
+                s.Release();
+            }
+            else
+            {
+                // The level's own hint line, one point a frame, as a player would draw it.
+                var hint = s.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
+                s.Host.DrawStroke(hint);
+            }
+            var seen = Watch(s, hives, 600);
+            Assert.Equal(level == ActorStage.Flat ? "True" : "False", s.Level.mainFace[0].died.ToString());
+            Assert.Equal(level != ActorStage.Flat, s.Level.complete);
+            Assert.All(hives, h => Assert.Equal(h.CountSpawn, Bees(h).Count));
+            return seen;
+        }
+
+        var made = Play(ahead: true);
+        var fresh = Play(ahead: false);
+        Assert.Equal(fresh.Count, made.Count);
+        for (var i = 0; i < made.Count; i++) Assert.Equal(fresh[i], made[i]);
+    }
+
     [Theory]
     [InlineData(0f, 1f, -90f)]
     [InlineData(0f, -1f, 90f)]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Rendering;
 
 namespace Ploverkeep.Platform.Tests.Objects;
 
@@ -125,6 +126,40 @@ public class FrameOrderTests
         Assert.Equal(new[] { "p.enable@1", "p1.enable@1", "q.enable@1", "q1.enable@1", "p2.enable@1" }, journal);
         host.Step();
         foreach (var label in new[] { "p", "p1", "p2", "q", "q1", "r", "r1" }) Assert.Contains($"{label}.update@2", journal);
+    }
+
+    [Fact]
+    public void A_kept_object_reissued_takes_its_turn_and_draw_place_after_everything_made_before_and_before_what_comes_after()
+    {
+        using var host = NewHost();
+        var journal = new List<string>();
+        SceneObject kept = null!;
+        host.Build(s =>
+        {
+            s.CreateObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" });
+            kept = s.CreateObject("k", active: false);
+            kept.AddComponent(new Recorder { Journal = journal, Label = "k" });
+            kept.AddComponent<SpriteRenderer>();
+            var child = s.CreateObject("k1", kept.Transform);
+            child.AddComponent(new Recorder { Journal = journal, Label = "k1" });
+            s.CreateObject("b").AddComponent(new Recorder { Journal = journal, Label = "b" });
+        });
+        var before = host.Scene.CreateObject("c").AddComponent<SpriteRenderer>();
+        host.Step();
+
+        Assert.True(host.Scene.Reissue(kept));
+        kept.SetActive(true);
+        var after = host.Scene.CreateObject("d").AddComponent<SpriteRenderer>();
+        host.Step();
+        journal.Clear();
+        host.Step();
+
+        Assert.Equal(new[] { "a.update@3", "b.update@3", "k.update@3", "k1.update@3" }, journal);
+        var drawn = kept.GetComponent<SpriteRenderer>()!;
+        Assert.True(before.DrawSequence < drawn.DrawSequence && drawn.DrawSequence < after.DrawSequence);
+        // Once alive, it can no longer be handed out as new.
+        kept.SetActive(false);
+        Assert.False(host.Scene.Reissue(kept));
     }
 
     [Fact]
