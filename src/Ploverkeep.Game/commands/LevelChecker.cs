@@ -259,6 +259,7 @@ public sealed class LevelChecker
             ContentRoot = ContentRoot,
             Resources = Resources,
             MaxSeconds = RunSeconds,
+            Menus = false,
         });
 
     private LevelRunResult Play(int level, int seed, bool useHint, IReadOnlyList<Vector2>? stroke) => Play(level, seed, useHint, stroke, 0);

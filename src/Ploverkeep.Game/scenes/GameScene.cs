@@ -41,7 +41,15 @@ public static class GameScene
         return count;
     });
     /// <summary>Builds the whole game scene into <paramref name="scene"/>.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, menus: true);
+
+    /// <summary>
+    /// Builds the game scene into <paramref name="scene"/>. Without <paramref name="menus"/> (a headless
+    /// run that only plays a level) the screens and popups that only the player's own taps open are
+    /// left out: the level select's packs, the skin shop, the settings, the skip offer and the quit
+    /// question. Their places stay (an empty level screen), so the flow that plays and ends a level is the same.
+    /// </summary>
+    public static void Build(Scene scene, bool menus)
     {
         RegisterComponentTypes();
         using var entered = scene.Enter();
@@ -81,7 +89,7 @@ public static class GameScene
         var screenGame = kit.Panel("ScreenGame", ui);
         HudBuilder.Build(kit, screenGame.Transform, game);
         var screenLevel = kit.Panel("ScreenLevel", ui, active: false);
-        LevelScreenBuilder.Build(kit, screenLevel);
+        if (menus) LevelScreenBuilder.Build(kit, screenLevel);
         var screenHome = kit.Panel("ScreenHome", ui);
         var home = HomeScreenBuilder.Build(kit, screenHome, game);
         home.ScreenGame = screenGame;
@@ -95,11 +103,14 @@ public static class GameScene
         var popups = kit.Panel("Popups", ui);
         game.popupComplete = PopupCompleteBuilder.Build(kit, popups.Transform);
         game.popupGameOver = PopupGameOverBuilder.Build(kit, popups.Transform);
-        game.popupSkins = PopupSkinsBuilder.Build(kit, popups.Transform);
-        game.popupSkins.ObjectHome = screenHome;
-        game.popupSetting = PopupSettingBuilder.Build(kit, popups.Transform);
-        game.popupSkip = PopupSkipLevelBuilder.Build(kit, popups.Transform);
-        back.quitConfirm = QuitConfirmBuilder.Build(kit, popups.Transform);
+        if (menus)
+        {
+            game.popupSkins = PopupSkinsBuilder.Build(kit, popups.Transform);
+            game.popupSkins.ObjectHome = screenHome;
+            game.popupSetting = PopupSettingBuilder.Build(kit, popups.Transform);
+            game.popupSkip = PopupSkipLevelBuilder.Build(kit, popups.Transform);
+            back.quitConfirm = QuitConfirmBuilder.Build(kit, popups.Transform);
+        }
         game.toast = ToastBuilder.Build(kit, ui);
         ads.Che = AdCoverBuilder.Build(kit, ui);
 

@@ -44,9 +44,16 @@ public static class BoundedFile
                 return false;
             }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            // Never more than the cap, even from a file that grows while it is read.
-            var buffer = new byte[maxBytes + 1];
+            // Room for the file as it is now and one byte more (a buffer of the cap itself would put
+            // megabytes on the large-object heap for every few-kilobyte level); a file that grows
+            // while it is read gets more room, never more than the cap and one byte.
+            var buffer = new byte[info.Length + 1];
             var read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            while (read == buffer.Length && buffer.Length <= maxBytes)
+            {
+                Array.Resize(ref buffer, (int)Math.Min(2L * buffer.Length, maxBytes + 1L));
+                read += stream.ReadAtLeast(buffer.AsSpan(read), buffer.Length - read, throwOnEndOfStream: false);
+            }
             if (read > maxBytes)
             {
                 problem = $"is larger than {Size(maxBytes)}";

@@ -119,6 +119,30 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.EndsWith($"{shipped.Length}/{shipped.Length} levels checked", stderr.TrimEnd());
     }
 
+    /// <summary>
+    /// The checker's runs leave out the menus only a player's taps open; the level must play to the
+    /// same frame as in the whole scene (same random draws, same order of updates), hint or stick.
+    /// </summary>
+    [Theory]
+    [InlineData(10, true, 2)]
+    [InlineData(29, true, 3)]
+    [InlineData(33, true, 1)]
+    [InlineData(20, false, 1)]
+    public void A_run_without_the_menus_plays_exactly_like_one_with_them(int level, bool useHint, int seed)
+    {
+        IReadOnlyList<Vector2>? stroke = useHint ? null : TapPointFinder.Stick(TapPointFinder.ForLevel(level, LevelChecker.TapSeed, null));
+        LevelRunResult Play(bool menus) => LevelRun.Play(new LevelRunOptions
+        {
+            Level = level, UseHint = useHint, Stroke = stroke, Seed = seed, MaxSeconds = LevelChecker.RunSeconds, Menus = menus,
+        });
+
+        var whole = Play(menus: true);
+        var lean = Play(menus: false);
+
+        Assert.Equal(useHint ? LevelRunResult.Won : LevelRunResult.Lost, whole.Outcome);
+        Assert.Equal(whole, lean);
+    }
+
     [Fact]
     public void A_broken_template_a_hint_that_does_not_save_the_pet_and_a_level_a_tap_wins_are_failing_rows_and_exit_1()
     {
