@@ -74,9 +74,7 @@ public sealed class LevelChecker
         bool Exists(int n) => loader.Exists(GameController.LevelPathPrefix + n.ToString(CultureInfo.InvariantCulture));
         if (requested is null)
         {
-            var found = new List<int>();
-            for (var n = 1; n <= CheckLevelsArguments.MaxLevel; n++)
-                if (Exists(n)) found.Add(n);
+            var found = ListedLevels(Path.Combine(loader.ContentRoot, "Levels")).Where(Exists).ToList();
             levels = found;
             if (found.Count == 0)
             {
@@ -102,6 +100,33 @@ public sealed class LevelChecker
         return true;
     }
 
+    /// <summary>
+    /// The level numbers whose file names appear in <paramref name="folder"/> (LevelN.json, N from 1 to
+    /// the highest level, in any letter case), ascending: one listing of the folder in place of a
+    /// look-up for each possible number. Where the folder can't be listed, every number.
+    /// </summary>
+    private static IEnumerable<int> ListedLevels(string folder)
+    {
+        var numbers = new SortedSet<int>();
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                if (name.Length > 5 && name.StartsWith("Level", StringComparison.OrdinalIgnoreCase)
+                    && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+                    && n is >= 1 and <= CheckLevelsArguments.MaxLevel)
+                    numbers.Add(n);
+            }
+        }
+        catch (DirectoryNotFoundException) { return numbers; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Enumerable.Range(1, CheckLevelsArguments.MaxLevel);
+        }
+        return numbers;
+    }
+
     /// <summary>What to check besides the hint and the stick.</summary>
     public sealed record Measures(bool Robust = false, bool Shortcuts = false);
 
@@ -111,7 +136,6 @@ public sealed class LevelChecker
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentOutOfRangeException.ThrowIfLessThan(seeds, 1);
         measures ??= new Measures();
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers ?? MaxParallel) };
         var problem = new string?[levels.Count];
         var gate = new object();
         void Fail(int index, Exception e, bool first)
@@ -124,33 +148,47 @@ public sealed class LevelChecker
             }
         }
 
-        // First each level is opened once: its pets, its hint and where the stick goes.
         var surveys = new LevelSurvey?[levels.Count];
-        Parallel.For(0, levels.Count, parallel, i =>
-        {
-            try { surveys[i] = TapPointFinder.Survey(levels[i], TapSeed, ContentRoot, Resources); }
-            catch (Exception e) { Fail(i, e, first: true); }
-        });
-
-        // Then every run of every level as one job each, all levels mixed, so a slow level does not hold the rest.
-        var jobs = new List<Job>();
         var robustStrokes = new IReadOnlyList<CheckStrokes.Stroke>?[levels.Count, seeds];
         var shortcutStrokes = new IReadOnlyList<CheckStrokes.Stroke>?[levels.Count];
+        var hint = new LevelRunResult?[levels.Count, seeds];
+        var stick = new LevelRunResult?[levels.Count];
+        var robust = new LevelRunResult?[levels.Count, seeds, measures.Robust ? CheckStrokes.RobustVariantCount : 0];
+        var shortcut = new List<(CheckStrokes.Stroke Stroke, int Ink)>[levels.Count];
+        for (var i = 0; i < levels.Count; i++) shortcut[i] = new();
+        var shortcutTried = new int[levels.Count];
         var left = new int[levels.Count];
+
+        // Every run is one job, all levels mixed. Each level's first job opens it (its pets, its hint
+        // and where the stick goes) and adds the level's runs. Levels go in order, each level's runs
+        // together; the shortcut strokes, which may play several seeds, go before the single runs,
+        // and the sticks, the shortest runs, fill the end, so no worker is left waiting on a long
+        // run started last.
+        var queue = new LevelCheckQueue<Job>();
+        const double OpenRank = 3, ShortcutRank = 2, RunRank = 1, StickRank = 0;
         for (var i = 0; i < levels.Count; i++)
         {
-            if (surveys[i] is not { } survey)
+            left[i] = 1;
+            queue.Add(new Job(i, JobKind.Open, 1, 0), OpenRank, mayAdd: true);
+        }
+
+        void Open(int i)
+        {
+            try { surveys[i] = TapPointFinder.Survey(levels[i], TapSeed, ContentRoot, Resources); }
+            catch (Exception e)
             {
-                levelDone?.Invoke();
-                continue;
+                Fail(i, e, first: true);
+                return;
             }
-            for (var s = 1; s <= seeds; s++) jobs.Add(new Job(i, JobKind.Hint, s, 0));
-            jobs.Add(new Job(i, JobKind.Stick, TapSeed, 0));
+            var survey = surveys[i]!;
+            var more = new List<(Job Job, double Rank)>();
+            for (var s = 1; s <= seeds; s++) more.Add((new Job(i, JobKind.Hint, s, 0), RunRank));
+            more.Add((new Job(i, JobKind.Stick, TapSeed, 0), StickRank));
             if (measures.Robust)
                 for (var s = 1; s <= seeds; s++)
                 {
                     robustStrokes[i, s - 1] = CheckStrokes.RobustVariants(survey.Hint, s * 7919 + levels[i]);
-                    for (var v = 0; v < robustStrokes[i, s - 1]!.Count; v++) jobs.Add(new Job(i, JobKind.Robust, s, v));
+                    for (var v = 0; v < robustStrokes[i, s - 1]!.Count; v++) more.Add((new Job(i, JobKind.Robust, s, v), RunRank));
                 }
             if (measures.Shortcuts)
             {
@@ -158,25 +196,23 @@ public sealed class LevelChecker
                 var hintInk = new CheckStrokes.Stroke("hint", CheckStrokes.Trace(survey.Hint)).InkEstimate;
                 var cheap = CheckStrokes.Shortcuts(survey).Where(st => st.InkEstimate < hintInk).ToArray();
                 shortcutStrokes[i] = cheap;
-                for (var k = 0; k < cheap.Length; k++) jobs.Add(new Job(i, JobKind.Shortcut, 1, k));
+                for (var k = 0; k < cheap.Length; k++) more.Add((new Job(i, JobKind.Shortcut, 1, k), ShortcutRank));
             }
+            // Counted before any of them can start, so the level is not reported done early.
+            Interlocked.Add(ref left[i], more.Count);
+            foreach (var (job, rank) in more) queue.Add(job, rank);
         }
-        foreach (var job in jobs) left[job.Index]++;
 
-        var hint = new LevelRunResult?[levels.Count, seeds];
-        var stick = new LevelRunResult?[levels.Count];
-        var robust = new LevelRunResult?[levels.Count, seeds, measures.Robust ? CheckStrokes.RobustVariantCount : 0];
-        var shortcut = new List<(CheckStrokes.Stroke Stroke, int Ink)>[levels.Count];
-        for (var i = 0; i < levels.Count; i++) shortcut[i] = new();
-        var shortcutTried = new int[levels.Count];
-
-        Parallel.ForEach(jobs, parallel, job =>
+        queue.Drain(Math.Max(1, workers ?? MaxParallel), job =>
         {
             var level = levels[job.Index];
             try
             {
                 switch (job.Kind)
                 {
+                    case JobKind.Open:
+                        Open(job.Index);
+                        break;
                     case JobKind.Hint:
                         hint[job.Index, job.Seed - 1] = Play(level, job.Seed, useHint: true, stroke: null);
                         break;
@@ -243,7 +279,7 @@ public sealed class LevelChecker
         return rows;
     }
 
-    private enum JobKind { Hint, Stick, Robust, Shortcut }
+    private enum JobKind { Open, Hint, Stick, Robust, Shortcut }
 
     /// <summary>One run (or, for a shortcut, one stroke over the seeds) of the level at <paramref name="Index"/>.</summary>
     private readonly record struct Job(int Index, JobKind Kind, int Seed, int Variant);
@@ -259,7 +295,7 @@ public sealed class LevelChecker
             ContentRoot = ContentRoot,
             Resources = Resources,
             MaxSeconds = RunSeconds,
-            Menus = false,
+            WholeScene = false,
         });
 
     private LevelRunResult Play(int level, int seed, bool useHint, IReadOnlyList<Vector2>? stroke) => Play(level, seed, useHint, stroke, 0);

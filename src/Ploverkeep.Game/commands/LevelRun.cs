@@ -31,7 +31,7 @@ public static class LevelRun
             throw new LevelRunException($"Level {options.Level} does not load: {FirstLine(error)}");
 
         scene.Services.Set(new LaunchOptions { Level = options.Level, Seed = options.Seed });
-        GameScene.Build(scene, options.Menus);
+        GameScene.Build(scene, options.WholeScene);
         host.Step(); // launch: the home controller opens the stored level
         if (options.Replay is { } replay) return PlayReplay(options, host, replay, log);
         host.Step(); // the level's own start: pets and ink budget

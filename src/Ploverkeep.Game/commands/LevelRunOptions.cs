@@ -24,10 +24,10 @@ public sealed class LevelRunOptions
     /// <summary>A loader shared by many runs (templates read once); the run makes its own when null.</summary>
     public ResourceLoader? Resources { get; init; }
     /// <summary>
-    /// Build the menus a player opens by tapping (level select, shop, settings) as the window does;
-    /// a check that only plays the level leaves them out.
+    /// Build the whole game scene as the window does; a check that only plays the level through
+    /// leaves out the menus a player opens by tapping and the recorder of kept attempts.
     /// </summary>
-    public bool Menus { get; init; } = true;
+    public bool WholeScene { get; init; } = true;
     /// <summary>Game seconds after the release at which the run stops with the outcome "running".</summary>
     public float MaxSeconds { get; init; } = 30f;
 }

@@ -52,7 +52,7 @@ public static class TapPointFinder
         if (!scene.Resources.TryLoadTemplate(path, out _, out var error))
             throw new LevelRunException($"Level {levelNumber} does not load: {FirstLine(error)}");
         scene.Services.Set(new LaunchOptions { Level = levelNumber, Seed = seed });
-        GameScene.Build(scene, menus: false);
+        GameScene.Build(scene, whole: false);
         host.Step(); // launch: the level opens
         host.Step(); // the level's own start: pets collected
         var game = GameController.Instance;

@@ -41,15 +41,16 @@ public static class GameScene
         return count;
     });
     /// <summary>Builds the whole game scene into <paramref name="scene"/>.</summary>
-    public static void Build(Scene scene) => Build(scene, menus: true);
+    public static void Build(Scene scene) => Build(scene, whole: true);
 
     /// <summary>
-    /// Builds the game scene into <paramref name="scene"/>. Without <paramref name="menus"/> (a headless
-    /// run that only plays a level) the screens and popups that only the player's own taps open are
-    /// left out: the level select's packs, the skin shop, the settings, the skip offer and the quit
-    /// question. Their places stay (an empty level screen), so the flow that plays and ends a level is the same.
+    /// Builds the game scene into <paramref name="scene"/>. Not <paramref name="whole"/>: only what
+    /// playing a level through needs (the level checker's runs). The screens and popups that only a
+    /// player's taps open are left out (the level select's packs, the skin shop, the settings, the
+    /// skip offer, the quit question) and so is the recorder of kept attempts; their places stay
+    /// (an empty level screen), so a level plays and ends the same.
     /// </summary>
-    public static void Build(Scene scene, bool menus)
+    public static void Build(Scene scene, bool whole)
     {
         RegisterComponentTypes();
         using var entered = scene.Enter();
@@ -89,7 +90,7 @@ public static class GameScene
         var screenGame = kit.Panel("ScreenGame", ui);
         HudBuilder.Build(kit, screenGame.Transform, game);
         var screenLevel = kit.Panel("ScreenLevel", ui, active: false);
-        if (menus) LevelScreenBuilder.Build(kit, screenLevel);
+        if (whole) LevelScreenBuilder.Build(kit, screenLevel);
         var screenHome = kit.Panel("ScreenHome", ui);
         var home = HomeScreenBuilder.Build(kit, screenHome, game);
         home.ScreenGame = screenGame;
@@ -103,7 +104,7 @@ public static class GameScene
         var popups = kit.Panel("Popups", ui);
         game.popupComplete = PopupCompleteBuilder.Build(kit, popups.Transform);
         game.popupGameOver = PopupGameOverBuilder.Build(kit, popups.Transform);
-        if (menus)
+        if (whole)
         {
             game.popupSkins = PopupSkinsBuilder.Build(kit, popups.Transform);
             game.popupSkins.ObjectHome = screenHome;
@@ -123,7 +124,7 @@ public static class GameScene
         game.GrayMat = Material.Grey;
         game.LaunchLevel = scene.Services.Get<LaunchOptions>()?.Level;
         game.LaunchSeed = scene.Services.Get<LaunchOptions>()?.Seed;
-        game.attemptRecorder = controllers.AddComponent<AttemptRecorder>();
+        if (whole) game.attemptRecorder = controllers.AddComponent<AttemptRecorder>();
         if (scene.Services.Get<Replay>() is { } replay)
         {
             game.replayPlayer = controllers.AddComponent<ReplayPlayer>();

@@ -119,25 +119,40 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.EndsWith($"{shipped.Length}/{shipped.Length} levels checked", stderr.TrimEnd());
     }
 
+    [Fact]
+    public void Without_a_level_list_every_level_file_is_found_gaps_skipped_and_other_names_ignored()
+    {
+        var folder = Path.Combine(_content, "Levels");
+        Directory.CreateDirectory(folder);
+        foreach (var name in new[] { "Level1.json", "Level3.json", "Level12.json", "Level07.json", "Level0.json", "Level10000.json", "Level2.txt", "Notes.json" })
+            File.WriteAllText(Path.Combine(folder, name), "{}");
+        Directory.CreateDirectory(Path.Combine(folder, "Level4.json"));
+
+        Assert.True(new LevelChecker { ContentRoot = _content }.TryResolveLevels(null, out var levels, out var error), error);
+
+        Assert.Equal([1, 3, 12], levels);
+    }
+
     /// <summary>
-    /// The checker's runs leave out the menus only a player's taps open; the level must play to the
-    /// same frame as in the whole scene (same random draws, same order of updates), hint or stick.
+    /// The checker's runs leave out the menus only a player's taps open and the attempt recorder; the
+    /// level must play to the same frame as in the whole scene (same random draws, same order of
+    /// updates), hint or stick.
     /// </summary>
     [Theory]
     [InlineData(10, true, 2)]
     [InlineData(29, true, 3)]
     [InlineData(33, true, 1)]
     [InlineData(20, false, 1)]
-    public void A_run_without_the_menus_plays_exactly_like_one_with_them(int level, bool useHint, int seed)
+    public void A_run_of_the_level_alone_plays_exactly_like_one_in_the_whole_scene(int level, bool useHint, int seed)
     {
         IReadOnlyList<Vector2>? stroke = useHint ? null : TapPointFinder.Stick(TapPointFinder.ForLevel(level, LevelChecker.TapSeed, null));
-        LevelRunResult Play(bool menus) => LevelRun.Play(new LevelRunOptions
+        LevelRunResult Play(bool whole) => LevelRun.Play(new LevelRunOptions
         {
-            Level = level, UseHint = useHint, Stroke = stroke, Seed = seed, MaxSeconds = LevelChecker.RunSeconds, Menus = menus,
+            Level = level, UseHint = useHint, Stroke = stroke, Seed = seed, MaxSeconds = LevelChecker.RunSeconds, WholeScene = whole,
         });
 
-        var whole = Play(menus: true);
-        var lean = Play(menus: false);
+        var whole = Play(whole: true);
+        var lean = Play(whole: false);
 
         Assert.Equal(useHint ? LevelRunResult.Won : LevelRunResult.Lost, whole.Outcome);
         Assert.Equal(whole, lean);
