@@ -119,7 +119,7 @@ public static class TapPointFinder
             {
                 var p = new Vector2(MinX + column * Spacing, MaxY - row * Spacing);
                 var nearest = float.PositiveInfinity;
-                foreach (var pet in pets) nearest = MathF.Min(nearest, Vector2.Distance(p, pet));
+                for (var k = 0; k < pets.Count; k++) nearest = MathF.Min(nearest, Vector2.Distance(p, pets[k]));
                 if (nearest <= bestDistance || blocked(p)) continue;
                 best = p;
                 bestDistance = nearest;
