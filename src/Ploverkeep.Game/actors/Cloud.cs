@@ -35,6 +35,15 @@ public class Cloud : Entity
 
     private bool _broken;
 
+    // Drops made ahead while the cloud waits for the release, handed out in turn (see KeptCopies).
+    private readonly KeptCopies _drops = new();
+
+    /// <summary>Most drops made ahead: a long trip makes the rest as they fall.</summary>
+    public const int MaxDropsAhead = 64;
+
+    /// <summary>Whether the cloud makes its drops ahead while it waits and lets those fall (tests compare it with drops made as they fall).</summary>
+    internal bool MakesDropsAhead = true;
+
     private bool HasRange => rangeLimits.Count >= 2 && rangeLimits[0] is not null && rangeLimits[1] is not null;
 
     private void Check()
@@ -65,7 +74,12 @@ public class Cloud : Entity
         ApplyFallOffRule();
         if (!SceneObject.ActiveSelf) return;
         if (PlayTest.Instance is { editController.editMode: true }) UpdateCloudInfo();
-        if (!active || !moving || _broken) return;
+        if (!active)
+        {
+            MakeDropAhead();
+            return;
+        }
+        if (!moving || _broken) return;
 
         var dt = Time.DeltaTime;
         var position = Transform.LocalPosition;
@@ -104,11 +118,30 @@ public class Cloud : Entity
     {
         if (rainAsset is null || !HasRange) return;
         var level = LevelInPlay.Current;
-        var drop = Scene.Resources.Instantiate(rainAsset, level?.Transform ?? Transform.Parent);
+        var parent = level?.Transform ?? Transform.Parent;
+        var drop = (MakesDropsAhead ? _drops.Take(Scene, parent) : null) ?? Scene.Resources.Instantiate(rainAsset, parent);
         var a = rangeLimits[0].Transform.Position;
         var b = rangeLimits[1].Transform.Position;
         var x = Random.Range(MathF.Min(a.X, b.X), MathF.Max(a.X, b.X));
         drop.Transform.Position = new Vector3(x, a.Y, 0);
         if (drop.GetComponent<Entity>() is { } entity) level?.entities.Add(entity);
+    }
+
+    /// <summary>The drops made ahead and not let fall go with the cloud.</summary>
+    protected override void OnDestroyed() => _drops.DestroyRest(Scene);
+
+    /// <summary>
+    /// While the cloud waits, one drop a frame is made from the rain template and kept hidden, up to
+    /// the drops its trip lets fall (at most <see cref="MaxDropsAhead"/>), so the shower does not
+    /// build a drop from the template as each one falls. Only in the game itself: the editor moves
+    /// and retunes its clouds, and its play-test makes drops as they fall, as it always did.
+    /// </summary>
+    private void MakeDropAhead()
+    {
+        if (!MakesDropsAhead || _broken || rainAsset is null || GameController.Instance is null) return;
+        if (!(moveSpeed > 0f) || !(spawnRate > 0f)) return;
+        var trip = MathF.Abs(moveDis) / moveSpeed / spawnRate + 1f;
+        if (_drops.Made >= MathF.Min(trip, MaxDropsAhead)) return;
+        _drops.MakeOne(Scene, rainAsset);
     }
 }

@@ -29,8 +29,7 @@ public class SpawnBee : Entity
 
     // Bees made ahead while the hive waits for the release, kept hidden at the top of the scene
     // (not under the hive, whose children are the bees it has let go) and handed out in turn.
-    private readonly List<SceneObject> _ready = new();
-    private int _nextReady;
+    private readonly KeptCopies _ready = new();
 
     /// <summary>Whether the hive makes its bees ahead while it waits and lets those go (tests compare it with bees made as they leave).</summary>
     internal bool MakesBeesAhead = true;
@@ -78,7 +77,9 @@ public class SpawnBee : Entity
             Scene.Log.Warn($"The hive '{Name}' has no bee template.");
             return;
         }
-        var bee = (MakesBeesAhead ? TakeReadyBee() : null) ?? Scene.Resources.Instantiate(BeeTemplate, Transform);
+        // A kept bee is moved under the hive and shown with the place in the frame of a bee made now: its
+        // body joins the world now, at the hive, and it flies exactly as a new one would.
+        var bee = (MakesBeesAhead ? _ready.Take(Scene, Transform) : null) ?? Scene.Resources.Instantiate(BeeTemplate, Transform);
         var x = Random.Range(-0.5f, 0.5f);
         var y = Random.Range(-0.5f, 0.5f);
         bee.Transform.LocalPosition = new Vector3(x, y, 0);
@@ -86,12 +87,7 @@ public class SpawnBee : Entity
     }
 
     /// <summary>The hive's bees that were made ahead and not let go go with it.</summary>
-    protected override void OnDestroyed()
-    {
-        for (var i = _nextReady; i < _ready.Count; i++) Scene.Destroy(_ready[i]);
-        _ready.Clear();
-        _nextReady = 0;
-    }
+    protected override void OnDestroyed() => _ready.DestroyRest(Scene);
 
     /// <summary>
     /// While the hive waits, one bee a frame is made from the template and kept hidden, up to
@@ -101,32 +97,7 @@ public class SpawnBee : Entity
     /// </summary>
     private void MakeReadyBee()
     {
-        if (!MakesBeesAhead || BeeTemplate is null || GameController.Instance is null || _ready.Count >= MaxSpawn) return;
-        SceneObject bee;
-        using (Scene.Batch())
-        {
-            bee = Scene.Resources.Instantiate(BeeTemplate);
-            // Hidden before the batch ends: none of its components comes alive yet.
-            bee.SetActive(false);
-        }
-        _ready.Add(bee);
-    }
-
-    /// <summary>
-    /// The next kept bee, moved under the hive and shown with the place in the frame of a bee made
-    /// now: its body joins the physics world now, at the hive, and it updates, draws and takes its
-    /// random numbers in the turn of a new bee, so it flies exactly as one would. Null when none is left.
-    /// </summary>
-    private SceneObject? TakeReadyBee()
-    {
-        while (_nextReady < _ready.Count)
-        {
-            var bee = _ready[_nextReady++];
-            if (!Scene.Reissue(bee)) continue;
-            bee.Transform.SetParent(Transform);
-            bee.SetActive(true);
-            return bee;
-        }
-        return null;
+        if (!MakesBeesAhead || BeeTemplate is null || GameController.Instance is null || _ready.Made >= MaxSpawn) return;
+        _ready.MakeOne(Scene, BeeTemplate);
     }
 }

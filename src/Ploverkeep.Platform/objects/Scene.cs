@@ -26,6 +26,7 @@ public sealed class Scene
     private readonly List<SceneObject> _batchCreated = new();
     private readonly List<SceneObject> _activationObjects = new();
     private readonly List<Component> _activationComponents = new();
+    private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<SceneObject> _reissueObjects = new();
     private readonly List<Component> _reissued = new();
     private readonly Dictionary<Type, object> _singletons = new();
@@ -412,11 +413,37 @@ public sealed class Scene
     private void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        var all = new List<SceneObject>();
+        // The objects and each one's components are walked in kept lists (this call's part of them,
+        // as in PropagateActivation), so a destroy in play makes no garbage of its own.
+        var all = _destroyObjects;
+        var first = all.Count;
         Collect(root, all);
-        foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
+        try
+        {
+            for (var i = first; i < all.Count; i++) DisableAll(all[i]);
+            for (var i = first; i < all.Count; i++) DestroyAll(all[i]);
+            for (var i = first; i < all.Count; i++) all[i].IsDestroyed = true;
+        }
+        finally
+        {
+            all.RemoveRange(first, all.Count - first);
+        }
+        if (root.Transform.Parent is { } p) p.RemoveChildInternal(root.Transform);
+        else _roots.Remove(root.Transform);
+        _componentsDirty = true;
+    }
+
+    private void DisableAll(SceneObject o)
+    {
+        var components = _activationComponents;
+        var first = components.Count;
+        var own = o.Components;
+        for (var k = 0; k < own.Count; k++) components.Add(own[k]);
+        try
+        {
+            for (var k = first; k < components.Count; k++)
             {
+                var c = components[k];
                 Coroutines.StopOwnedBy(c);
                 if (c.EnabledCalled)
                 {
@@ -424,17 +451,33 @@ public sealed class Scene
                     Call(c, Moment.Disable);
                 }
             }
-        foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
+        }
+        finally
+        {
+            components.RemoveRange(first, components.Count - first);
+        }
+    }
+
+    private void DestroyAll(SceneObject o)
+    {
+        var components = _activationComponents;
+        var first = components.Count;
+        var own = o.Components;
+        for (var k = 0; k < own.Count; k++) components.Add(own[k]);
+        try
+        {
+            for (var k = first; k < components.Count; k++)
             {
+                var c = components[k];
                 if (c.IsDestroyed) continue;
                 if (c.Created) Call(c, Moment.Destroy);
                 c.IsDestroyed = true;
             }
-        foreach (var o in all) o.IsDestroyed = true;
-        if (root.Transform.Parent is { } p) p.RemoveChildInternal(root.Transform);
-        else _roots.Remove(root.Transform);
-        _componentsDirty = true;
+        }
+        finally
+        {
+            components.RemoveRange(first, components.Count - first);
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -455,7 +498,8 @@ public sealed class Scene
     private static void Collect(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (var c in o.Transform.Children) Collect(c.SceneObject, into);
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].SceneObject, into);
     }
 
     // ---------------------------------------------------------------- the frame

@@ -208,6 +208,12 @@ public sealed class BeeTests
                 seen.Add($"{frame} {bee.SceneObject.ActiveSelf} ({p.X:R}, {p.Y:R}) {bee.Transform.LocalRotation:R} {bee.SpriteBee!.FlipY} "
                     + $"{bee.SpriteBee.Material.Name} {drawn.IndexOf(bee.SpriteBee)} {bee.rb!.BodyType} {bee.IsDie} {bee.Sign} {bee.speed:R}");
             }
+            // Rain drops and anything else that flies and bursts (made ahead by clouds, like bees by hives).
+            foreach (var drop in s.Level.GetComponentsInChildren<Projectile>())
+            {
+                var p = drop.Transform.Position2;
+                seen.Add($"{frame} drop ({p.X:R}, {p.Y:R}) {drop.moving} {drawn.IndexOf(drop.GetComponent<SpriteRenderer>()!)}");
+            }
             seen.Add($"{frame} pets died {string.Join(",", s.Level.mainFace.Select(p => p.died))} complete {s.Level.complete}");
         }
         return seen;
@@ -217,11 +223,13 @@ public sealed class BeeTests
     /// A hive makes its bees while it waits and lets them go later; each one flies, stings, dies on a
     /// saw and freezes at the end exactly as a bee made from the template at the moment it leaves:
     /// a level won with its hint line (the bees freeze at the win), and an open pet with a saw in
-    /// the swarm's way (bees sting it, some die on the saw, the rest freeze).
+    /// the swarm's way (bees sting it, some die on the saw, the rest freeze). Clouds make their rain
+    /// drops ahead the same way; a level of two clouds rains exactly as with drops made as they fall.
     /// </summary>
     [Theory]
     [InlineData(10)]
     [InlineData(ActorStage.Flat)]
+    [InlineData(28)] // two clouds making their rain drops ahead too
     public void A_bee_made_ahead_flies_stings_and_freezes_exactly_as_one_made_as_it_leaves(int level)
     {
         List<string> Play(bool ahead)
@@ -234,8 +242,10 @@ public sealed class BeeTests
                 s.Add("Templates/Saw", new Vector2(0.3f, -1.2f));
                 hives = [AddHive(s, new Vector2(2.4f, 0.5f), 20)];
             }
-            Assert.NotEmpty(hives);
+            var clouds = s.Level.GetComponentsInChildren<Cloud>();
+            Assert.True(hives.Count + clouds.Count > 0);
             foreach (var hive in hives) hive.MakesBeesAhead = ahead;
+            foreach (var cloud in clouds) cloud.MakesDropsAhead = ahead;
             if (level == ActorStage.Flat)
             {
                 s.Step(30);
