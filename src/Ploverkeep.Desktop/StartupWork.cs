@@ -60,7 +60,14 @@ public sealed class StartupWork
         DesktopApp.Mark("store open (worker)");
         // The first frame's start reads the player's pending reminders, kept as JSON: read here once
         // first, so the serializer's first use falls on a worker and not on the window's first frame.
-        var reminders = entry.KeepsProgress && warmUp ? Task.Run(() => StoredNotifications.ReadRecords(store)) : Task.CompletedTask;
+        // Only a head start: whatever goes wrong here happens again, and is handled, in the scene.
+        var reminders = entry.KeepsProgress && warmUp
+            ? Task.Run(() =>
+            {
+                try { StoredNotifications.ReadRecords(store); }
+                catch (Exception e) when (e is not OutOfMemoryException) { }
+            })
+            : Task.CompletedTask;
         var planned = SceneTable.ViewportOf(entry, o.WindowWidth, o.WindowHeight);
         var contentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir) : ResourceLoader.DefaultContentRoot();
         var resources = new ResourceLoader(contentRoot, log);
