@@ -36,18 +36,25 @@ mappings() {
        END { for (k in r) printf "%s %.0f  ", k, r[k] / 1024 }' "$1"
 }
 
-for level in "${levels[@]}"; do
-  data="$(mktemp -d)"
-  report="$(mktemp)"
-  PLOVERKEEP_SHOW=hint "$exe" --data-dir "$data" --seed 1 --level "$level" --frames "$frames" --report-frames >"$report" 2>"$report.err" &
-  pid=$!
+# Runs a command in the background, keeping a copy of its smaps at the highest resident set seen
+# (in "$1.smaps"; the peak in $top); the command's exit code is its own.
+sampled() {
+  local keep="$1"; shift
+  "$@" &
+  local pid=$! rss
   top=0
   while kill -0 "$pid" 2>/dev/null; do
     rss=$(awk '/^VmRSS/ {print $2}' "/proc/$pid/status" 2>/dev/null)
-    if [[ -n "$rss" ]] && ((rss > top)) && cp "/proc/$pid/smaps" "$report.smaps" 2>/dev/null; then top=$rss; fi
+    if [[ -n "$rss" ]] && ((rss > top)) && cp "/proc/$pid/smaps" "$keep.smaps" 2>/dev/null; then top=$rss; fi
     sleep 0.2
   done
   wait "$pid"
+}
+
+for level in "${levels[@]}"; do
+  data="$(mktemp -d)"
+  report="$(mktemp)"
+  PLOVERKEEP_SHOW=hint sampled "$report" "$exe" --data-dir "$data" --seed 1 --level "$level" --frames "$frames" --report-frames >"$report" 2>"$report.err"
   rc=$?
   echo "level $level ($(grep -c '^frame ' "$report") frames, exit $rc)"
   if ((rc != 0)); then sed 's/^/  | /' "$report.err" | tail -5; fi
@@ -61,3 +68,11 @@ for level in "${levels[@]}"; do
   [[ -s "$report.smaps" ]] && echo "  resident by mapping at $((top / 1024)) MB (MB): $(mappings "$report.smaps")"
   rm -rf "$data" "$report" "$report.err" "$report.smaps"
 done
+
+# The yardstick: the program's bare window (the same window, nothing of the game drawn) for as many frames.
+report="$(mktemp)"
+sampled "$report" "$exe" --bare-window --frames "$frames" --report-frames >"$report" 2>/dev/null
+echo "bare window (exit $?)"
+echo "  peak RSS : $(awk '/^peak-rss-kb/ {printf "%.0f MB", $2 / 1024}' "$report")"
+[[ -s "$report.smaps" ]] && echo "  resident by mapping at $((top / 1024)) MB (MB): $(mappings "$report.smaps")"
+rm -f "$report" "$report.smaps"

@@ -94,8 +94,8 @@ public sealed unsafe class FontCache : IDisposable
             Raylib.MemFree(p.Recs);
             return existing;
         }
-        var texture = Raylib.LoadTextureFromImage(p.Atlas);
-        Bytes += TextureCache.ImageBytes(p.Atlas);
+        var texture = GlyphAtlas.Load(p.Atlas);
+        Bytes += Raylib.GetPixelDataSize(texture.Width, texture.Height, texture.Format);
         Raylib.UnloadImage(p.Atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font
@@ -142,7 +142,7 @@ public sealed unsafe class FontCache : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        return new PreparedFont { Path = path, Size = size, Atlas = atlas, Glyphs = glyphs, Recs = recs, GlyphCount = Codepoints.Length, Padding = GlyphPadding };
+        return new PreparedFont { Path = path, Size = size, Atlas = GlyphAtlas.ToOpacity(atlas), Glyphs = glyphs, Recs = recs, GlyphCount = Codepoints.Length, Padding = GlyphPadding };
     }
 
     /// <summary>Whether a font is the window library's built-in one.</summary>
