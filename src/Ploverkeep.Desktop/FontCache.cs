@@ -142,7 +142,7 @@ public sealed unsafe class FontCache : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        return new PreparedFont { Path = path, Size = size, Atlas = GlyphAtlas.ToOpacity(atlas), Glyphs = glyphs, Recs = recs, GlyphCount = Codepoints.Length, Padding = GlyphPadding };
+        return new PreparedFont { Path = path, Size = size, Atlas = GlyphAtlas.ToOpacity(atlas, GlyphAtlas.RowsUsed(recs, Codepoints.Length, GlyphPadding, atlas.Height)), Glyphs = glyphs, Recs = recs, GlyphCount = Codepoints.Length, Padding = GlyphPadding };
     }
 
     /// <summary>Whether a font is the window library's built-in one.</summary>

@@ -20,19 +20,33 @@ public static unsafe partial class GlyphAtlas
 
     private static bool _swizzleFailed;
 
-    /// <summary>The opacity of a two-channel atlas as a one-channel picture (the two-channel one is freed); as given otherwise.</summary>
-    public static Image ToOpacity(Image atlas)
+    /// <summary>
+    /// The opacity of a two-channel atlas as a one-channel picture (the two-channel one is freed); as
+    /// given otherwise. Only its first <paramref name="rows"/> rows are kept when given: the window
+    /// library sizes an atlas in powers of two, and the glyphs often fill only part of its height.
+    /// </summary>
+    public static Image ToOpacity(Image atlas, int rows = int.MaxValue)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data is null) return atlas;
-        var count = atlas.Width * atlas.Height;
+        var height = Math.Clamp(rows, 1, atlas.Height);
+        var count = atlas.Width * height;
         var alpha = (byte*)Raylib.MemAlloc((uint)count);
         if (alpha is null) return atlas;
         var pairs = (byte*)atlas.Data;
         for (var i = 0; i < count; i++) alpha[i] = pairs[2 * i + 1];
         Raylib.MemFree(atlas.Data);
         atlas.Data = alpha;
+        atlas.Height = height;
         atlas.Format = PixelFormat.UncompressedGrayscale;
         return atlas;
+    }
+
+    /// <summary>The rows of an atlas its glyphs reach, with the padding below the lowest.</summary>
+    public static int RowsUsed(Rectangle* recs, int count, int padding, int height)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        return Math.Min(height, (int)MathF.Ceiling(bottom) + padding);
     }
 
     /// <summary>
