@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ploverkeep.Game.Game;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Store;
@@ -21,19 +20,6 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static bool HasXdotool =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xdotool")));
-
-    private static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(40))) p.Kill();
-        return output.Trim();
-    }
-
     private static (int Level, int Skin, string Owned, int Coin) Progress(string data)
     {
         using var store = SqliteKeyValueStore.Open(DataLocation.StoreFile(data), new Log());
@@ -45,7 +31,7 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
     public void Levels_then_a_pack_then_a_level_and_back_then_a_skin_from_the_shop_all_kept_after_a_restart()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplay);
-        Skip.IfNot(OperatingSystem.IsLinux() && HasXdotool, "xdotool is needed to click the window (.ci/run installs it).");
+        Skip.IfNot(OperatingSystem.IsLinux() && XdotoolRunner.Available, "xdotool is needed to click the window (.ci/run installs it).");
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         // Progress as if levels 1-7 were won with three stars (pack LV 11-20 open) and level 11 with
@@ -60,12 +46,12 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         // Long enough for every tap below (the window draws at most 60 frames a second); it ends on the home screen.
         var shot = Path.Combine(_dir, "end.png");
         var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--seed", "1", "--frames", "1800", "--screenshot", shot));
-        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
+        var window = XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), "the window never showed");
         Thread.Sleep(2500);
         void Tap(int x, int y, int waitMs = 1000)
         {
-            Xdotool("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
+            XdotoolRunner.Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
             Thread.Sleep(waitMs);
         }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ploverkeep.Game.Game;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Store;
@@ -21,38 +20,25 @@ public sealed class QuickClickTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static bool HasXdotool =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xdotool")));
-
-    private static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(40))) p.Kill();
-        return output.Trim();
-    }
-
     [SkippableFact]
     public void A_zero_length_click_on_a_button_acts_once()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplay);
-        Skip.IfNot(OperatingSystem.IsLinux() && HasXdotool, "xdotool is needed to click the window (.ci/run installs it).");
+        Skip.IfNot(OperatingSystem.IsLinux() && XdotoolRunner.Available, "xdotool is needed to click the window (.ci/run installs it).");
         var data = Path.Combine(_dir, "data");
         var shot = Path.Combine(_dir, "shot.png");
 
         // The game on level 3 at 540 x 960, for long enough to be clicked twice.
         var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--level", "3", "--frames", "700", "--screenshot", shot));
-        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
+        var window = XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), "the window never showed");
         Thread.Sleep(2000);
 
         // The settings button (top right), then the sound switch in the settings popup: each a press
         // and a release with nothing between them.
-        Xdotool("mousemove", "--window", window, "484", "57", "mousedown", "1", "mouseup", "1");
+        XdotoolRunner.Run("mousemove", "--window", window, "484", "57", "mousedown", "1", "mouseup", "1");
         Thread.Sleep(1500);
-        Xdotool("mousemove", "--window", window, "383", "384", "mousedown", "1", "mouseup", "1");
+        XdotoolRunner.Run("mousemove", "--window", window, "383", "384", "mousedown", "1", "mouseup", "1");
 
         var (code, stdout, stderr) = run.Result;
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");

@@ -219,12 +219,7 @@ public sealed class Scene
                             Wake(c);
                             continue;
                         }
-                        Coroutines.StopOwnedBy(c);
-                        if (c.EnabledCalled)
-                        {
-                            c.EnabledCalled = false;
-                            Call(c, Moment.Disable);
-                        }
+                        PutToSleep(c);
                     }
                 }
                 finally
@@ -443,13 +438,7 @@ public sealed class Scene
         {
             for (var k = first; k < components.Count; k++)
             {
-                var c = components[k];
-                Coroutines.StopOwnedBy(c);
-                if (c.EnabledCalled)
-                {
-                    c.EnabledCalled = false;
-                    Call(c, Moment.Disable);
-                }
+                PutToSleep(components[k]);
             }
         }
         finally
@@ -480,15 +469,19 @@ public sealed class Scene
         }
     }
 
-    private void DestroyComponentNow(Component c)
+    /// <summary>A component leaving play: its coroutines stop, and it hears it is disabled if it heard it was enabled.</summary>
+    private void PutToSleep(Component c)
+    {
+        Coroutines.StopOwnedBy(c);
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        Call(c, Moment.Disable);
+    }
+
+        private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        Coroutines.StopOwnedBy(c);
-        if (c.EnabledCalled)
-        {
-            c.EnabledCalled = false;
-            Call(c, Moment.Disable);
-        }
+        PutToSleep(c);
         if (c.Created) Call(c, Moment.Destroy);
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponentInternal(c);
