@@ -44,11 +44,13 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         }
 
         // Long enough for every tap below (the window draws at most 60 frames a second); it ends on the home screen.
+        // The first tap waits a few seconds past the window showing: while the other test projects run
+        // beside this one, the game's first frames can take that long.
         var shot = Path.Combine(_dir, "end.png");
-        var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--seed", "1", "--frames", "1800", "--screenshot", shot));
+        var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--seed", "1", "--frames", "2400", "--screenshot", shot));
         var window = XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), "the window never showed");
-        Thread.Sleep(2500);
+        Thread.Sleep(5000);
         void Tap(int x, int y, int waitMs = 1000)
         {
             XdotoolRunner.Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
