@@ -11,6 +11,10 @@ public sealed class Transform
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
+    // The local matrix costs a sine, a cosine and an angle reduction; it is made again only after one
+    // of the three values above has changed.
+    private Matrix3x2 _localMatrix;
+    private bool _localMatrixStale = true;
     private readonly List<Transform> _children = new();
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -30,14 +34,14 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (_localPosition != value) { _localPosition = value; Touch(); } }
+        set { if (_localPosition != value) { _localPosition = value; _localMatrixStale = true; Touch(); } }
     }
 
     /// <summary>Local rotation about z, in degrees.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { if (_localRotation != value) { _localRotation = value; Touch(); } }
+        set { if (_localRotation != value) { _localRotation = value; _localMatrixStale = true; Touch(); } }
     }
 
     /// <summary>Local euler angles; only z is kept (2D).</summary>
@@ -50,7 +54,7 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (_localScale != value) { _localScale = value; Touch(); } }
+        set { if (_localScale != value) { _localScale = value; _localMatrixStale = true; Touch(); } }
     }
 
     /// <summary>Local-to-world matrix (2D affine).</summary>
@@ -72,10 +76,17 @@ public sealed class Transform
         }
     }
 
-    private Matrix3x2 LocalMatrix() =>
-        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+    private Matrix3x2 LocalMatrix()
+    {
+        if (_localMatrixStale)
+        {
+            _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            _localMatrixStale = false;
+        }
+        return _localMatrix;
+    }
 
     /// <summary>World position; z is the sum of local z values.</summary>
     public Vector3 Position

@@ -28,6 +28,29 @@ public class TransformTests
         Near(new Vector2(0, 1), new Vector2(child.Transform.LocalPosition.X, child.Transform.LocalPosition.Y));
     }
 
+    [Theory]
+    [InlineData("position", 4f, 1f)]
+    [InlineData("rotation", -1f, 1f)]
+    [InlineData("scale", 1f, 5f)]
+    public void A_world_point_follows_each_change_of_an_ancestor_made_after_it_was_read(string change, float x, float y)
+    {
+        using var host = new GameHost();
+        var parent = host.Scene.CreateObject("p");
+        parent.Transform.LocalPosition = new Vector3(1, 1, 0);
+        parent.Transform.LocalRotation = 90;
+        var child = host.Scene.CreateObject("c", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(2, 0, 0);
+        Near(new Vector2(1, 3), child.Transform.Position2);
+
+        switch (change)
+        {
+            case "position": parent.Transform.LocalPosition = new Vector3(4, -1, 0); break;
+            case "rotation": parent.Transform.LocalRotation = 180; break;
+            case "scale": parent.Transform.LocalScale = new Vector3(2, 2, 1); break;
+        }
+        Near(new Vector2(x, y), child.Transform.Position2);
+    }
+
     [Fact]
     public void A_negative_x_scale_mirrors_children()
     {
