@@ -3,13 +3,15 @@ using System.Runtime;
 namespace Ploverkeep.Desktop;
 
 /// <summary>
-/// How the level checker's process collects garbage. A check plays hundreds of short runs on every
-/// core at once, and nearly all that a run allocates dies with it. A collection in the middle of the
-/// check stops every worker while one thread collects, and moves the scenes then in play (one per
-/// worker) into an older generation, where each later collection has to look at them again. So the
-/// check allocates a budget with no collection at all, and collects as usual once that is spent: the
-/// budget is an eighth of the memory the process may use, at most <see cref="MaxBytes"/>, which the
-/// plain check of every shipped level stays within.
+/// How the level checker's process collects garbage when it runs several workers. A check plays
+/// hundreds of short runs on every core at once, and nearly all that a run allocates dies with it. A
+/// collection in the middle of the check stops every worker while one thread collects, and moves the
+/// scenes then in play (one per worker) into an older generation, where each later collection has to
+/// look at them again. So the check allocates a budget with no collection at all, and collects as
+/// usual once that is spent: the budget is an eighth of the memory the process may use, at most
+/// <see cref="MaxBytes"/>, which the plain check of every shipped level stays within. The price is
+/// fresh memory for all of it (first touches, and the unmapping at exit), which one worker alone
+/// does not win back: with one worker the check collects as usual.
 /// </summary>
 public sealed class CollectionBudget : IDisposable
 {

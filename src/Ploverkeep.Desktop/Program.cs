@@ -3,8 +3,11 @@ using Ploverkeep.Game.Commands;
 
 if (HeadlessCommands.Handles(args))
 {
-    // The level checker is a throughput tool: it runs with collections held off (see CollectionBudget).
-    using var budget = args[0] == "check-levels" ? CollectionBudget.Start() : null;
+    // The level checker is a throughput tool: with several workers it runs with collections held off
+    // (see CollectionBudget). With one, a collection stops no one else and reused memory is cheaper.
+    using var budget = args[0] == "check-levels" && CheckLevelsArguments.TryParse(args[1..], out var check, out _) && check.Workers > 1
+        ? CollectionBudget.Start()
+        : null;
     return HeadlessCommands.Run(args, Console.Out, Console.Error);
 }
 
