@@ -415,8 +415,8 @@ public sealed class Scene
         Collect(root, all);
         try
         {
-            for (var i = first; i < all.Count; i++) DisableAll(all[i]);
-            for (var i = first; i < all.Count; i++) DestroyAll(all[i]);
+            for (var i = first; i < all.Count; i++) LeaveAll(all[i], destroy: false);
+            for (var i = first; i < all.Count; i++) LeaveAll(all[i], destroy: true);
             for (var i = first; i < all.Count; i++) all[i].IsDestroyed = true;
         }
         finally
@@ -428,7 +428,12 @@ public sealed class Scene
         _componentsDirty = true;
     }
 
-    private void DisableAll(SceneObject o)
+    /// <summary>
+    /// Each of the object's own components leaves play (<paramref name="destroy"/> false: see
+    /// <see cref="PutToSleep"/>) or ends (true: see <see cref="End"/>). They are walked from this
+    /// call's part of a kept list, as a component may add or remove others while it hears.
+    /// </summary>
+    private void LeaveAll(SceneObject o, bool destroy)
     {
         var components = _activationComponents;
         var first = components.Count;
@@ -438,29 +443,8 @@ public sealed class Scene
         {
             for (var k = first; k < components.Count; k++)
             {
-                PutToSleep(components[k]);
-            }
-        }
-        finally
-        {
-            components.RemoveRange(first, components.Count - first);
-        }
-    }
-
-    private void DestroyAll(SceneObject o)
-    {
-        var components = _activationComponents;
-        var first = components.Count;
-        var own = o.Components;
-        for (var k = 0; k < own.Count; k++) components.Add(own[k]);
-        try
-        {
-            for (var k = first; k < components.Count; k++)
-            {
-                var c = components[k];
-                if (c.IsDestroyed) continue;
-                if (c.Created) Call(c, Moment.Destroy);
-                c.IsDestroyed = true;
+                if (destroy) End(components[k]);
+                else PutToSleep(components[k]);
             }
         }
         finally
@@ -478,12 +462,19 @@ public sealed class Scene
         Call(c, Moment.Disable);
     }
 
-        private void DestroyComponentNow(Component c)
+    /// <summary>A component's end: it hears it is destroyed if it was created, and is marked destroyed.</summary>
+    private void End(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Created) Call(c, Moment.Destroy);
+        c.IsDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
         PutToSleep(c);
-        if (c.Created) Call(c, Moment.Destroy);
-        c.IsDestroyed = true;
+        End(c);
         c.SceneObject.RemoveComponentInternal(c);
         _componentsDirty = true;
     }
