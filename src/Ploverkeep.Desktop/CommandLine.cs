@@ -97,7 +97,7 @@ public static class CommandLine
         return o;
     }
 
-    private static Ploverkeep.Game.Game.Replay ReadReplay(string file)
+    private static Ploverkeep.Game.Flow.Replay ReadReplay(string file)
     {
         if (!Ploverkeep.Game.Commands.StrokeFile.TryRead(file, out var stroke, out var problem)) throw new OptionException("--replay: " + problem);
         return stroke!.Replay ?? throw new OptionException($"--replay needs an attempt the game kept (replays/LevelN.json in the data folder); '{MessageText.Clip(file)}' is a plain stroke.");

@@ -29,7 +29,7 @@ public sealed class DesktopOptions
     public bool ReportFrames { get; set; }
     public bool Verbose { get; set; }
     /// <summary>A kept attempt to show (<c>--replay FILE</c>): its level, its seed, its pointer and frame times.</summary>
-    public Ploverkeep.Game.Game.Replay? Replay { get; set; }
+    public Ploverkeep.Game.Flow.Replay? Replay { get; set; }
 
     /// <summary>Runs at a fixed 1/60 s per frame (screenshots and timed runs are repeatable).</summary>
     public bool FixedTimeStep => Frames is not null;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Ploverkeep.Game.Commands;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 
 namespace LevelTable;
 

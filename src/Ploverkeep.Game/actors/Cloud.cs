@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Editor;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
 

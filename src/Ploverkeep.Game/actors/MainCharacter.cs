@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Physics;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
@@ -107,7 +107,7 @@ public static class LevelRun
     /// Plays a kept attempt: every frame after the load with its own frame time and pointer, as the
     /// window played it, then frames at 1/60 s until the level is won, lost or the time is up.
     /// </summary>
-    private static LevelRunResult PlayReplay(LevelRunOptions options, GameHost host, Game.Replay replay, Log log)
+    private static LevelRunResult PlayReplay(LevelRunOptions options, GameHost host, Flow.Replay replay, Log log)
     {
         var scene = host.Scene;
         var game = GameController.Instance ?? throw new LevelRunException("The game scene has no game flow controller.");

@@ -14,7 +14,7 @@ public sealed class LevelRunOptions
     public IReadOnlyList<Vector2>? Stroke { get; init; }
     public int Seed { get; init; }
     /// <summary>An attempt the game kept, played frame by frame with its own frame times (in place of a stroke).</summary>
-    public Game.Replay? Replay { get; init; }
+    public Flow.Replay? Replay { get; init; }
     /// <summary>Frames the pointer stays still on the last point before the release.</summary>
     public int HoldFrames { get; init; }
     /// <summary>The progress store the game reads and writes; a fresh in-memory one when null.</summary>

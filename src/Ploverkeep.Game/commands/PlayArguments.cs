@@ -27,7 +27,7 @@ public sealed class PlayArguments
     public bool UseHint { get; private init; }
     public IReadOnlyList<Vector2>? Stroke { get; private init; }
     /// <summary>The replay to play, when the stroke file is one.</summary>
-    public Game.Replay? Replay { get; private init; }
+    public Flow.Replay? Replay { get; private init; }
     public int Seed { get; private init; }
     public string? DataDir { get; private init; }
     /// <summary>The content folder to load from instead of the program's own.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Input;
 using Ploverkeep.Platform.Objects;

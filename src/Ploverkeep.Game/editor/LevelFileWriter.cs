@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Game.Editor;

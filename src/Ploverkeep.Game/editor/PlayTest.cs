@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Drawing;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Pathfinding;

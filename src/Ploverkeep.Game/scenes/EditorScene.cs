@@ -1,6 +1,8 @@
 using System.Numerics;
+using Ploverkeep.Game.Drawing;
 using Ploverkeep.Game.Editor;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Resources;

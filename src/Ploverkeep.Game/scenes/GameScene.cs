@@ -1,6 +1,6 @@
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Drawing;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Objects;

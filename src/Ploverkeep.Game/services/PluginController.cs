@@ -1,4 +1,4 @@
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Services;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Physics;
 using Ploverkeep.Platform.Store;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Ploverkeep.Game.Commands;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Store;
 

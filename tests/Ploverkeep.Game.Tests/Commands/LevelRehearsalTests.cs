@@ -17,7 +17,7 @@ public class LevelRehearsalTests
         Assert.True(LevelRehearsal.Run(loader, 10, s =>
         {
             sprites.AddRange(s.AllComponents.OfType<SpriteRenderer>().Select(r => r.Sprite!).Where(p => p is not null));
-            won = Ploverkeep.Game.Game.GameController.Instance?.currentLevelController?.complete == true;
+            won = Ploverkeep.Game.Flow.GameController.Instance?.currentLevelController?.complete == true;
         }));
         Assert.True(won);
         // The level's pictures came from the shared loader: the real scene gets the very same ones.

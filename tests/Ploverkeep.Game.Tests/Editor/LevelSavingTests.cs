@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ploverkeep.Game.Commands;
 using Ploverkeep.Game.Editor;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Drawing;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
 

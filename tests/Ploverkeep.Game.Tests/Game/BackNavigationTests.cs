@@ -1,4 +1,4 @@
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Game.UI;

@@ -1,6 +1,6 @@
 using Ploverkeep.Game.UI;
 using System.Globalization;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Store;
 using Ploverkeep.Platform.UI;

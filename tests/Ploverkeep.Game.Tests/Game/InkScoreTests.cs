@@ -1,4 +1,4 @@
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 
 namespace Ploverkeep.Game.Tests.Game;
 

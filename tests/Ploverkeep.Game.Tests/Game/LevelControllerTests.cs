@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 

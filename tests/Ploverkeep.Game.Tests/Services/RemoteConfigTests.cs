@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Services;

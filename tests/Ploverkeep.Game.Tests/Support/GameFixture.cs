@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Drawing;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;

@@ -18,7 +18,7 @@ public sealed partial class Mutator(int seed)
 
     private static readonly string[] TypeNames =
         ["Nope", "HomeController", "GameController", "PopupComplete", "PopupLevel", "Camera", "Canvas", "Button", "Label",
-         "System.Diagnostics.Process", "System.IO.File", "Ploverkeep.Game.Game.GameController", "../Main", "", "Main\u0000", "Component", "Entity"];
+         "System.Diagnostics.Process", "System.IO.File", "Ploverkeep.Game.Flow.GameController", "../Main", "", "Main\u0000", "Component", "Entity"];
 
     private static readonly string[] Paths =
         ["../../../../etc/passwd", "/etc/passwd", "C:\\\\Windows\\\\win.ini", "Templates/../Levels/Level1", "Templates//Bee", "Templates/Nope",

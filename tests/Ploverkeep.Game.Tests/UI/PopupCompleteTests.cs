@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.UI;

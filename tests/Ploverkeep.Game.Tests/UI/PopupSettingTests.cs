@@ -1,4 +1,4 @@
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.UI;

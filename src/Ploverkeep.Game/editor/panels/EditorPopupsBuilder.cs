@@ -1,0 +1,66 @@
+using System.Numerics;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.UI;
+
+namespace Ploverkeep.Game.Editor;
+
+/// <summary>The editor's popups: open a level by number, the designer's name, the play-test's win and loss, the save notice.</summary>
+internal static class EditorPopupsBuilder
+{
+    public static void Build(EditorKit kit, Transform parent, PlayTest play)
+    {
+        var popups = kit.Stretch("Popups", parent);
+
+        // The save notice: a card at the bottom with the text and a close button.
+        var notice = kit.Rect("SaveNotify", popups.Transform, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1000, 190), active: false);
+        notice.Pivot = new Vector2(0.5f, 0f);
+        kit.Fill(notice.SceneObject, EditorKit.CardColour, 30f);
+        var noticeText = kit.Text("Text", notice.Transform, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(820, 160), "", 36);
+        noticeText.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        noticeText.Wrap = true;
+        play.saveNotifyTxt = noticeText;
+        kit.Wide("Close", notice.Transform, new Vector2(410, 0), new Vector2(120, 90), EditorKit.Muted, "OK", () => PlayTest.Instance?.HideSaveNotify());
+
+        // Open a level by number.
+        var load = kit.Popup("LoadPopup", popups.Transform, new Vector2(820, 520), "Open level");
+        var input = kit.Input("LevelId", load.Transform, new Vector2(0, 50), new Vector2(520, 110), "Level number", TextContentType.Integer, 6);
+        input.Submitted += _ => PlayTest.Instance?.LoadLevel();
+        play.levelIdInput = input;
+        var problem = kit.Text("Problem", load.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(740, 70), "", 30, EditorKit.Stop, TextAlign.Center);
+        problem.Wrap = true;
+        play.loadErrorTxt = problem;
+        kit.Wide("Open", load.Transform, new Vector2(150, -170), new Vector2(260, 110), EditorKit.Go, "Open", () => PlayTest.Instance?.LoadLevel());
+        kit.Wide("Cancel", load.Transform, new Vector2(-150, -170), new Vector2(260, 110), EditorKit.Muted, "Cancel", () => PlayTest.Instance?.HideLoad());
+        play.loadPopup = load.Transform.Parent!.SceneObject;
+
+        // The designer's name, asked once.
+        var name = kit.Popup("NamePopup", popups.Transform, new Vector2(880, 520), "Who is designing?");
+        var nameInput = kit.Input("Name", name.Transform, new Vector2(0, 40), new Vector2(680, 110), "Your name", TextContentType.Standard, 40);
+        nameInput.Submitted += _ => PlayTest.Instance?.OnButtonSaveName();
+        play.nameInput = nameInput;
+        kit.Text("Why", name.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(760, 60), "Kept with the editor's settings on this computer.", 30, EditorKit.Muted, TextAlign.Center);
+        kit.Wide("Confirm", name.Transform, new Vector2(0, -170), new Vector2(300, 110), EditorKit.Go, "OK", () => PlayTest.Instance?.OnButtonSaveName());
+        play.popupName = name.Transform.Parent!.SceneObject;
+
+        play.popupComplete = Outcome(kit, popups.Transform, "PopupComplete", "Level complete!", "The pet made it.", EditorKit.Go);
+        play.popupGameOver = Outcome(kit, popups.Transform, "PopupGameOver", "The pet didn't make it", "Try another line, or change the level.", EditorKit.Stop);
+    }
+
+    /// <summary>The play-test's win or loss: no veil, so the level stays in view; replay or back to editing.</summary>
+    private static SceneObject Outcome(EditorKit kit, Transform parent, string name, string title, string line, Color colour)
+    {
+        // Under the play bar, so the level (and where the pet ended up) stays in view.
+        var card = kit.Rect(name, parent, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(760, 400), active: false);
+        card.Pivot = new Vector2(0.5f, 1f);
+        kit.Fill(card.SceneObject, EditorKit.CardColour, 36f);
+        var strip = kit.Rect("Strip", card.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760, 24));
+        strip.Pivot = new Vector2(0.5f, 1f);
+        kit.Fill(strip.SceneObject, colour, 12f, raycast: false);
+        kit.Text("Title", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(700, 90), title, 58, EditorKit.Ink, TextAlign.Center);
+        kit.Text("Line", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(700, 60), line, 34, EditorKit.Muted, TextAlign.Center);
+        kit.Wide("Replay", card.Transform, new Vector2(-170, -100), new Vector2(300, 110), EditorKit.Go, "Replay", () => PlayTest.Instance?.Replay());
+        kit.Wide("Edit", card.Transform, new Vector2(170, -100), new Vector2(300, 110), EditorKit.Muted, "Edit", () => PlayTest.Instance?.ReturnToEditMode());
+        return card.SceneObject;
+    }
+}

@@ -1,0 +1,477 @@
+using System.Collections;
+using System.Globalization;
+using Ploverkeep.Game.Drawing;
+using Ploverkeep.Game.Services;
+using Ploverkeep.Game.UI;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
+using Ploverkeep.Platform.UI;
+
+namespace Ploverkeep.Game.Flow;
+
+/// <summary>
+/// Owns the flow of play: loads a level template by number and retires the previous level, runs
+/// the heads-up display (time left, ink gauge, live stars, clock), reacts to a win or a loss, moves
+/// between levels, loads the pet's skin sprites and keeps coins and skins in memory. The first one
+/// in a scene stays registered.
+/// </summary>
+public sealed class GameController : Component
+{
+    /// <summary>Resource path prefix of the level templates: "Levels/Level" followed by the number.</summary>
+    public const string LevelPathPrefix = "Levels/Level";
+    /// <summary>Milliseconds of the vibration at a win and at a loss.</summary>
+    public const int VibrationMs = 15;
+    /// <summary>Seconds the message about progress that can't be saved stays up.</summary>
+    public const float SaveProblemSeconds = 6f;
+
+    [NotSaved] public int retryCount;
+    public DrawTool? drawTool;
+    [NotSaved] public int currentLevel;
+    public LevelController? currentLevelController;
+    public Transform? levelParent;
+    public SceneObject? PenTutorial;
+
+    public static GameController? Instance
+    {
+        get => Scene.CurrentOrNull?.GetSingleton<GameController>();
+        set => Scene.Current.SetSingleton(value);
+    }
+
+    public PopupGameOver? popupGameOver;
+    public PopupComplete? popupComplete;
+    public PopupSkins? popupSkins;
+    public PopupSetting? popupSetting;
+    public PopupSkipLevel? popupSkip;
+    [NotSaved] public int totalCoin;
+    [NotSaved] public int coinEarn;
+    public Label? levelTxt;
+    public Label? coinTxt;
+    public Label? coinTxtGame;
+    public Animator? AnimClock;
+    public Label? TextTimeLimit;
+    public UiImage? ImageFillTool;
+    /// <summary>Live stars: index 0 is the third star, 1 the second, 2 the first.</summary>
+    public List<UiImage> ListStar = new();
+    public Sprite? StarActive;
+    public Sprite? StarDisable;
+    [NotSaved] public int currentSkin;
+    [NotSaved] public List<Sprite> bodyParts = new();
+    [NotSaved] public List<int> unlockedSkins = new();
+    /// <summary>How the game screen was entered: 0 from home or launch, 1 from the level select.</summary>
+    [NotSaved] public int LastScreen;
+    public Material? GrayMat;
+    /// <summary>Retired level objects waiting to be destroyed at the start of the next frame.</summary>
+    [NotSaved] public List<SceneObject> deleteLevels = new();
+
+    /// <summary>Shows short messages to the player ("Level 12 is not available yet").</summary>
+    public Toast? toast;
+
+    /// <summary>
+    /// A level to open at the first load instead of the stored current level (the program's
+    /// <c>--level</c> option); used once, and the store is not written for it.
+    /// </summary>
+    [NotSaved] public int? LaunchLevel;
+    /// <summary>The seed the first attempt starts from (the program's --seed); later attempts draw theirs from the game's random numbers.</summary>
+    [NotSaved] public int? LaunchSeed;
+    /// <summary>The seed the attempt in play started its random numbers from.</summary>
+    [NotSaved] public int AttemptSeed;
+    /// <summary>Keeps the last attempt of each level (set by the scene; none in a bare scene).</summary>
+    public AttemptRecorder? attemptRecorder;
+    /// <summary>Shows a kept attempt in place of the pointer (set by the scene for --replay only).</summary>
+    public ReplayPlayer? replayPlayer;
+
+    private IKeyValueStore Store => Scene.Store;
+
+    protected override void OnCreate()
+    {
+        if (Instance is null) Instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Pet skins there are; skin numbers run from 0 to one less.</summary>
+    public const int SkinCount = 7;
+
+    /// <summary>Start-up: skin, owned skins, skin sprites and coins from the progress store.</summary>
+    protected override void OnStart()
+    {
+        unlockedSkins.Clear();
+        foreach (var skin in ProgressKeys.ParseSkinList(Store.GetString(ProgressKeys.UnlockedSkins, ProgressKeys.DefaultUnlockedSkins)))
+        {
+            if (skin < SkinCount) unlockedSkins.Add(skin);
+            else Scene.Log.Warn($"The stored owned skins name skin {skin}, which does not exist; it is left out");
+        }
+        currentSkin = Store.GetInt(ProgressKeys.Skin, ProgressKeys.DefaultSkin);
+        if (currentSkin is < 0 or >= SkinCount)
+        {
+            Scene.Log.Warn($"The stored skin {currentSkin} does not exist; the first skin is worn instead");
+            currentSkin = ProgressKeys.DefaultSkin;
+        }
+        LoadSkin();
+        totalCoin = ProgressKeys.ReadCoin(Store);
+        SetCoinLabels();
+    }
+
+    /// <summary>Both coin labels (home and game screen) show the coin total.</summary>
+    public void SetCoinLabels()
+    {
+        var text = totalCoin.ToString(CultureInfo.InvariantCulture);
+        if (coinTxt is not null) coinTxt.Text = text;
+        if (coinTxtGame is not null) coinTxtGame.Text = text;
+    }
+
+    protected override void OnUpdate()
+    {
+        // Progress that can't be saved (read-only folder, second window, failing disk): said once.
+        if (toast is not null && Store.TakeSaveProblem() is { } problem) toast.Show(problem, SaveProblemSeconds);
+        DestroyRetiredLevels();
+        UpdateHud();
+    }
+
+    private void DestroyRetiredLevels()
+    {
+        if (deleteLevels.Count == 0) return;
+        foreach (var level in deleteLevels) Scene.Destroy(level);
+        deleteLevels.Clear();
+    }
+
+    private void UpdateHud()
+    {
+        var level = currentLevelController;
+        if (level is null || level.IsDestroyed) return;
+
+        if (TextTimeLimit is not null)
+            TextTimeLimit.Text = ((int)MathF.Truncate(level.timeLimit - level.timeCount)).ToString(CultureInfo.InvariantCulture);
+
+        var countBrush = drawTool?.CountBrush ?? 0;
+        float f;
+        if (ImageFillTool is not null)
+        {
+            ImageFillTool.FillAmount = 1f - countBrush / level.MaxBrush;
+            f = ImageFillTool.FillAmount;
+        }
+        else f = InkScore.Fraction(countBrush, level.MaxBrush);
+
+        var t = level.timeCount;
+        if (AnimClock is not null)
+        {
+            if (t >= 6) AnimClock.SetBool("Rung", false);
+            else if (t >= 3) AnimClock.SetBool("Rung", true);
+        }
+
+        var stars = InkScore.Stars(f);
+        for (var i = 0; i < ListStar.Count; i++)
+        {
+            // Index 2 is the first star, lit always; index 1 the second; index 0 the third.
+            var lit = i switch { 2 => true, 1 => stars >= 2, 0 => stars >= 3, _ => false };
+            if (ListStar[i] is { } image) image.Sprite = lit ? StarActive : StarDisable;
+        }
+    }
+
+    // ------------------------------------------------------------------ loading levels
+
+    /// <summary>Reads the stored current level, retires the level in play and loads it.</summary>
+    public void LoadCurrentLevel()
+    {
+        currentLevel = LaunchLevel ?? ProgressKeys.ReadCurrentLevel(Store);
+        LaunchLevel = null;
+        RetireLevel();
+        LoadLevel(currentLevel);
+    }
+
+    /// <summary>Loads a fresh copy of level <paramref name="level"/>'s template under the level parent.</summary>
+    public void LoadLevel(int level)
+    {
+        Analytics("start_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (levelTxt is not null) levelTxt.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+
+        // Each attempt's randomness starts from its own seed, kept with the attempt, so a replay of
+        // the same pointer from the same seed plays the attempt again.
+        AttemptSeed = LaunchSeed ?? Random.Range(1, int.MaxValue);
+        LaunchSeed = null;
+        Scene.Random.Reseed(AttemptSeed);
+        attemptRecorder?.Begin(level, AttemptSeed);
+        replayPlayer?.Begin();
+
+        var instance = InstantiateLevel(level, out var problem);
+        if (instance is null)
+        {
+            LevelUnavailable(level, problem);
+            return;
+        }
+        currentLevelController = instance;
+
+        PenTutorial?.SetActive(false);
+        if (instance.LineHint is not null) instance.LineHint.SceneObject.SetActive(false);
+        if (level <= 2)
+        {
+            PenTutorial?.SetActive(true);
+            instance.ShowTutorial();
+        }
+
+        if (drawTool is not null)
+        {
+            if (drawTool.drawedLine is not null)
+            {
+                drawTool.currentLine = null;
+                Scene.Destroy(drawTool.drawedLine);
+                drawTool.drawedLine = null;
+            }
+            drawTool.DiscardStroke();
+            drawTool.active = true;
+            drawTool.CountBrush = 0;
+        }
+        AnimClock?.SetBool("Rung", false);
+    }
+
+    /// <summary>The level's template instantiated under the level parent, or null with the reason.</summary>
+    private LevelController? InstantiateLevel(int level, out string problem)
+    {
+        problem = "";
+        var path = LevelPathPrefix + level.ToString(CultureInfo.InvariantCulture);
+        if (level < 1)
+        {
+            problem = $"there is no level {level}";
+            return null;
+        }
+        SceneObject obj;
+        try
+        {
+            var template = Scene.Resources.LoadTemplate(path);
+            obj = Scene.Resources.Instantiate(template, levelParent);
+        }
+        catch (ResourceException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+        var controller = obj.GetComponent<LevelController>();
+        if (controller is null)
+        {
+            problem = $"{path} has no LevelController on its root";
+            Scene.Destroy(obj);
+            return null;
+        }
+        return controller;
+    }
+
+    /// <summary>
+    /// No playable template for <paramref name="level"/>: say so and take the player home. The stored
+    /// level is left as it is, so the player resumes there once the level exists.
+    /// </summary>
+    private void LevelUnavailable(int level, string problem)
+    {
+        Scene.Log.Warn($"Level {level} could not be loaded: {problem}");
+        currentLevelController = null;
+        if (drawTool is not null)
+        {
+            drawTool.DiscardStroke();
+            if (drawTool.drawedLine is not null)
+            {
+                Scene.Destroy(drawTool.drawedLine);
+                drawTool.drawedLine = null;
+            }
+            drawTool.active = false;
+            drawTool.CountBrush = 0;
+        }
+        PenTutorial?.SetActive(false);
+        AnimClock?.SetBool("Rung", false);
+        // A level that isn't there yet, or one whose file is broken: the detail is in the log line above.
+        var exists = LevelExists(level);
+        toast?.Show(exists ? $"Level {level} could not be opened" : $"Level {level} is not available yet");
+        LastScreen = 0;
+        // A level beyond the last one lands on the level select, where every level there is can be picked.
+        if (exists) HomeController.Instance?.OnButtonBackHome();
+        else OpenLevelSelect();
+    }
+
+    /// <summary>Stops what belongs to the level left: a stroke in progress, the pen, drawing.</summary>
+    private void LeaveLevel()
+    {
+        drawTool?.DiscardStroke();
+        if (drawTool is not null) drawTool.active = false;
+        PenTutorial?.SetActive(false);
+        LastScreen = 0;
+    }
+
+    /// <summary>Shows the level select on its pack page in place of the game or home screen.</summary>
+    public void OpenLevelSelect() => HomeController.Instance?.Show(ShownScreen.Level);
+
+    /// <summary>Retires the level in play: hidden now, destroyed at the start of the next frame.</summary>
+    public void RetireLevel()
+    {
+        var level = currentLevelController;
+        if (level is null || level.IsDestroyed) return;
+        var obj = level.SceneObject;
+        if (!deleteLevels.Contains(obj)) deleteLevels.Add(obj);
+        obj.SetActive(false);
+    }
+
+    private void HideDrawnLine() => drawTool?.drawedLine?.SetActive(false);
+
+    /// <summary>Whether a level template exists for <paramref name="level"/>.</summary>
+    public bool LevelExists(int level) =>
+        level >= 1 && Scene.Resources.Exists(LevelPathPrefix + level.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Advances to the next level and stores it. After the last level the player lands on the level select.</summary>
+    public void LoadNextLevel()
+    {
+        retryCount = 0;
+        HideDrawnLine();
+        if (!LevelExists(currentLevel + 1))
+        {
+            // The stored level stays the last one there is, so Play keeps working; every won level stays open in the level select.
+            Scene.Log.Info($"Level {currentLevel} is the last level there is");
+            RetireLevel();
+            LeaveLevel();
+            toast?.Show("You played every level! More are coming soon");
+            OpenLevelSelect();
+            return;
+        }
+        RetireLevel();
+        currentLevel += 1;
+        Store.SetInt(ProgressKeys.CurrentLevel, currentLevel);
+        LoadLevel(currentLevel);
+    }
+
+    /// <summary>Goes back one level and stores it; nothing at level 1.</summary>
+    public void LoadPreviousLevel()
+    {
+        if (currentLevel <= 1) return;
+        retryCount = 0;
+        HideDrawnLine();
+        RetireLevel();
+        currentLevel -= 1;
+        Store.SetInt(ProgressKeys.CurrentLevel, currentLevel);
+        Analytics("Level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        LoadLevel(currentLevel);
+    }
+
+    /// <summary>Retry: a fresh copy of the same level, after an interstitial offer.</summary>
+    public void ReloadLevel()
+    {
+        PluginController.Instance?.ShowAds();
+        HideDrawnLine();
+        RetireLevel();
+        LoadLevel(currentLevel);
+    }
+
+    // ------------------------------------------------------------------ win and loss
+
+    /// <summary>The level was won.</summary>
+    public void LevelComplete()
+    {
+        SoundManager.Instance?.PlayCompleteSound();
+        Vibrate();
+        Analytics("win_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        popupComplete?.ShowFx();
+    }
+
+    /// <summary>The lose sequence; callers start it on this object.</summary>
+    public IEnumerator ShowPopupGameOver()
+    {
+        // One loss per attempt: a second pet dying in the same level starts no second sequence.
+        var attempt = currentLevelController;
+        if (attempt is not null && attempt == _lostAttempt) yield break;
+        _lostAttempt = attempt;
+        Analytics("lose_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        yield return new WaitForSeconds(1f);
+        var screen = HomeController.Instance?.ScreenGame;
+        if (screen is not null && !screen.ActiveInHierarchy) yield break;
+        var level = currentLevelController;
+        // A pet died, or the jointed character did (it is no pet: its death shows only in playerAlive).
+        if (level is null || level.IsDestroyed || (level.playerAlive && !level.mainFace.Any(pet => pet.died))) yield break;
+        Vibrate();
+        if (retryCount > 2) popupSkip?.Show();
+        else popupGameOver?.ShowFx();
+    }
+
+    private LevelController? _lostAttempt;
+
+    /// <summary>Starts the lose sequence on this object.</summary>
+    public void GameOver() => StartCoroutine(ShowPopupGameOver());
+
+    private void Vibrate()
+    {
+        if (SoundManager.Instance is { haptic: true }) Scene.Services.Get<IVibration>()?.Vibrate(VibrationMs);
+    }
+
+    private void Analytics(string name) => AnalyticsController.Instance?.LogEvent(name);
+
+    // ------------------------------------------------------------------ skins
+
+    /// <summary>Loads the 8 body-part sprites of the selected skin ("Skins/" + (skin + 1) + "/" + part).</summary>
+    public void LoadSkin()
+    {
+        bodyParts.Clear();
+        var folder = (currentSkin + 1).ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < 8; i++)
+            bodyParts.Add(Scene.Resources.LoadSprite("Skins/" + folder + "/" + i.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>Writes the owned skins to the store ("0-3-5").</summary>
+    public void SaveUnlockedSkins() => Store.SetString(ProgressKeys.UnlockedSkins, ProgressKeys.FormatSkinList(unlockedSkins));
+
+    // ------------------------------------------------------------------ buttons
+
+    public void ShowPopupSkin()
+    {
+        SoundManager.Instance?.PlayButtonSound();
+        popupSkins?.Show(drawTool?.active ?? false);
+    }
+
+    public void OnButtonSetting()
+    {
+        SoundManager.Instance?.PlayButtonSound();
+        popupSetting?.Show(drawTool?.active ?? false);
+    }
+
+    /// <summary>Back from the game screen: to the level list when the level was picked there, else home.</summary>
+    public void OnButtonBackHome()
+    {
+        var level = currentLevelController;
+        // The player's line is no child of the level: a stroke in progress goes, a finished line hides
+        // with the level (the next load destroys it), so neither lingers over the screen left to.
+        drawTool?.DiscardStroke();
+        HideDrawnLine();
+        // A win pays its coins before the popup's buttons refresh the labels; leaving by back from
+        // the popup must not show the home screen the old total.
+        SetCoinLabels();
+        if (LastScreen != 0)
+        {
+            LastScreen = 0;
+            if (level is not null && !level.IsDestroyed) level.SceneObject.SetActive(false);
+            PenTutorial?.SetActive(false);
+            if (PopupLevel.Instance is { } select) select.OnButtonBackStep2();
+            else HomeController.Instance?.Show(ShownScreen.Level);
+        }
+        else
+        {
+            if (level is not null && !level.IsDestroyed) level.SceneObject.SetActive(false);
+            PenTutorial?.SetActive(false);
+            HomeController.Instance?.OnButtonBackHome();
+        }
+    }
+
+    /// <summary>The hint button: a rewarded video for the hint (reward 2).</summary>
+    public void OnButtonHint() => PluginController.Instance?.XemVideo(2);
+
+    /// <summary>
+    /// The hint reward: shows the level's hint line while the player's line has not been released
+    /// (the survival check alone is off for half a second after a release and again after a win).
+    /// Nothing when the level has no hint line.
+    /// </summary>
+    public void ShowHint()
+    {
+        var level = currentLevelController;
+        if (level is null || level.IsDestroyed || level.checkingSurvival || level.complete || level.LineHint is null) return;
+        if (drawTool?.drawedLine is not null) return;
+        level.LineHint.SceneObject.SetActive(true);
+    }
+}
