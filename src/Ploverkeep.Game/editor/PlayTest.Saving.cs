@@ -1,0 +1,198 @@
+using System.Globalization;
+using Ploverkeep.Game.Flow;
+using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
+
+namespace Ploverkeep.Game.Editor;
+
+// Saving the edited level into the content folder (as a new level or over the one loaded) with the
+// level checker's verdict after it, the designer's name, and opening the game at the edited level,
+// which asks twice while changes are not saved.
+public sealed partial class PlayTest
+{
+    /// <summary>The scene "Game" opens.</summary>
+    private const string GameSceneName = "Game";
+
+    /// <summary>The edited level came from its file (so saving overrides it) rather than from the empty level.</summary>
+    private bool _loadedFromFile;
+    /// <summary>The check running on the last save, until its verdict is shown.</summary>
+    [NotSaved] public BackgroundLevelCheck? runningCheck;
+
+    // The history's version when the level was last saved or opened, and whether a hint came since:
+    // leaving for the game with changes unsaved asks for a second press.
+    private int _savedVersion;
+    private bool _hintSinceSave;
+    private bool _leaveAsked;
+
+    /// <summary>The level has changes that are not in its file.</summary>
+    private bool HasUnsavedChanges => history.Version != _savedVersion || _hintSinceSave;
+
+    /// <summary>The level checker's verdict on the last save, once it has come.</summary>
+    private void ShowFinishedCheck()
+    {
+        if (runningCheck is not { IsDone: true } check) return;
+        runningCheck = null;
+        if (checkTxt is not null) checkTxt.Text = check.Result;
+    }
+
+    /// <summary>Ctrl+S: over the loaded level, or as a new level.</summary>
+    public void Save()
+    {
+        if (_loadedFromFile && baseId >= 1) OverrideLevel();
+        else ExportLevelPrefab();
+    }
+
+    /// <summary>Saves the edited level as a new level, numbered from "NewId" (which then advances).</summary>
+    public void ExportLevelPrefab()
+    {
+        if (!CanSave()) return;
+        var id = NextNewId();
+        if (!WriteLevel(id, out var path)) return;
+        Scene.Store.SetInt(ProgressKeys.NewId, id + 1);
+        baseId = id;
+        _loadedFromFile = true;
+        ShowBaseId();
+        ShowSaveTarget();
+        ShowSaveNotify(id, path, true);
+    }
+
+    /// <summary>Saves the edited level over the file it was loaded from.</summary>
+    public void OverrideLevel()
+    {
+        if (!CanSave()) return;
+        if (!_loadedFromFile || baseId < 1)
+        {
+            Status("This level has no file yet: save it as a new level.");
+            return;
+        }
+        if (!WriteLevel(baseId, out var path)) return;
+        ShowSaveNotify(baseId, path, false);
+    }
+
+    /// <summary>The number a new level is saved as: "NewId", or the first free number from it (levels start at 1).</summary>
+    private int NextNewId()
+    {
+        var id = Math.Max(1, Scene.Store.GetInt(ProgressKeys.NewId, 0));
+        while (Scene.Resources.Exists(LevelFileWriter.ResourcePathOf(id))) id++;
+        return id;
+    }
+
+    private bool CanSave()
+    {
+        if (playMode)
+        {
+            Status("Go back to edit mode (Esc) to save.");
+            return false;
+        }
+        if (currentLevelController is not { IsDestroyed: false })
+        {
+            Status("There is no level to save.");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The level as a level file: read back by the template reader before anything is written.</summary>
+    public string LevelText(int id)
+    {
+        var level = currentLevelController!;
+        var root = level.SceneObject;
+        var name = root.Name;
+        root.Name = "Level" + id.ToString(CultureInfo.InvariantCulture);
+        ShowIgnoreDraw(level, false);
+        try { return TemplateWriter.Save(root); }
+        finally
+        {
+            root.Name = name;
+            ShowIgnoreDraw(level, true);
+        }
+    }
+
+    private bool WriteLevel(int id, out string path)
+    {
+        path = "";
+        string json;
+        try
+        {
+            json = LevelText(id);
+            TemplateReader.Parse(json, LevelFileWriter.ResourcePathOf(id), Scene.Resources);
+        }
+        catch (ResourceException e)
+        {
+            Status($"Level {id} was not saved: {FirstLine(e.Message)}");
+            return false;
+        }
+        var writer = new LevelFileWriter(Scene.Resources);
+        if (!writer.Write(id, json, out path, out var error))
+        {
+            Status($"Level {id} was not saved: {error}.");
+            return false;
+        }
+        Scene.Resources.Forget(LevelFileWriter.ResourcePathOf(id));
+        MarkSaved();
+        if (checkTxt is not null) checkTxt.Text = $"Checking level {id}...";
+        runningCheck = new BackgroundLevelCheck(id, Scene.Resources.ContentRoot);
+        return true;
+    }
+
+    /// <summary>Shows the save notice: "Save as new level N" or "Override level N", and the file's path.</summary>
+    public void ShowSaveNotify(int Id, string path, bool newSave)
+    {
+        if (saveNotifyTxt is null) return;
+        saveNotifyTxt.Text = (newSave ? "Save as new level " : "Override level ") + Id.ToString(CultureInfo.InvariantCulture) + "\nPath: " + path;
+        saveNotifyTxt.Transform.Parent?.SceneObject.SetActive(true);
+    }
+
+    public void HideSaveNotify() => saveNotifyTxt?.Transform.Parent?.SceneObject.SetActive(false);
+
+    /// <summary>Nothing: the editor's levels come one by one through the load popup.</summary>
+    public void OnButtonNext() { }
+
+    // ------------------------------------------------------------------ the designer's name
+
+    /// <summary>Confirms the name typed in the name popup and stores it.</summary>
+    public void OnButtonSaveName()
+    {
+        var name = nameInput?.Text.Trim() ?? "";
+        if (name.Length == 0) return;
+        userName = name;
+        Scene.Store.SetString(ProgressKeys.UserName, name);
+        popupName?.SetActive(false);
+        nameInput?.Blur();
+        ShowUserName();
+    }
+
+    // ------------------------------------------------------------------ to the game
+
+    private void MarkSaved()
+    {
+        _savedVersion = history.Version;
+        _hintSinceSave = false;
+        _leaveAsked = false;
+    }
+
+    /// <summary>Opens the game at the edited level (its number is stored as the current level).</summary>
+    public void OnButtonGame()
+    {
+        if (baseId < 1 || !Scene.Resources.Exists(LevelFileWriter.ResourcePathOf(baseId)))
+        {
+            Status("Save the level first: the game opens levels from their files.");
+            return;
+        }
+        // The editor goes when the game opens: changes not saved would go with it.
+        if (HasUnsavedChanges && !_leaveAsked)
+        {
+            _leaveAsked = true;
+            Status($"Level {baseId} has changes that are not saved: save them (Ctrl+S), or press Game again to leave them.");
+            return;
+        }
+        Scene.Store.SetInt(ProgressKeys.CurrentLevel, baseId);
+        OpenGameScene();
+    }
+
+    private void OpenGameScene()
+    {
+        if (Scene.Services.Get<ISceneSwitcher>()?.Open(GameSceneName) == true) return;
+        Status($"Level {baseId} is stored as the current level; start the game to play it.");
+    }
+}
