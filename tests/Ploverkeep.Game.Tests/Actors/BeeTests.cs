@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Physics;
 using Ploverkeep.Platform.Rendering;
@@ -8,7 +9,7 @@ namespace Ploverkeep.Game.Tests.Actors;
 
 public sealed class BeeTests
 {
-    private static SpawnBee AddHive(ActorStage s, Vector2 at, int bees)
+    private static SpawnBee AddHive(GameFixture s, Vector2 at, int bees)
     {
         var hive = s.Add("Templates/Hive", at).GetComponent<SpawnBee>()!;
         hive.MaxSpawn = bees;
@@ -24,12 +25,12 @@ public sealed class BeeTests
     [InlineData(0)]
     public void A_hive_releases_one_bee_every_twentieth_of_a_second_near_its_origin_each_from_standstill(int maxSpawn)
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         s.Pet.Transform.Position = new Vector3(-2.6f, -2.43f, 0);
         var hive = AddHive(s, new Vector2(2.4f, 2.2f), maxSpawn);
         Assert.True(hive.GetComponent<BoxCollider>()!.Enabled);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         var released = s.Now - s.Host.FrameTime;
         Assert.False(hive.GetComponent<BoxCollider>()!.Enabled);
         float? last = null;
@@ -85,7 +86,7 @@ public sealed class BeeTests
     [InlineData("Map")]
     public void A_bee_that_hits_the_line_or_the_ground_retreats_for_a_moment_and_then_homes_on_the_nearest_pet(string tag)
     {
-        using var s = new ActorStage(seed: 3);
+        using var s = new GameFixture(launch: FixtureLevels.Flat, seed: 3);
         var near = s.Pet;
         near.Transform.Position = new Vector3(-0.4f, -2.43f, 0);
         var far = s.Add("Templates/Pet", new Vector2(-2.7f, -2.43f)).GetComponent<Main>()!;
@@ -100,7 +101,7 @@ public sealed class BeeTests
         var groundSpy = s.Level.Transform.Find("Ground")!.SceneObject.AddComponent<ContactSpy>();
         var hive = AddHive(s, new Vector2(2.4f, 0.5f), 20);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         var firstTargets = new HashSet<Main>();
         var retreats = new Dictionary<Bee2, float>();
         var fast = 0;
@@ -143,9 +144,9 @@ public sealed class BeeTests
     [Fact]
     public void When_a_pet_dies_every_bee_freezes_where_it_is_and_the_hive_stops()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var hive = AddHive(s, new Vector2(1.5f, 0f), 60);
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         Assert.True(s.StepUntil(() => s.Pet.died, 4f), "the bees never reached the pet");
         var count = hive.CountSpawn;
         Assert.InRange(count, 2, 59);
@@ -164,11 +165,11 @@ public sealed class BeeTests
     [Fact]
     public void A_bee_that_touches_a_deadly_object_turns_grey_sinks_turning_slowly_and_vanishes_after_two_seconds()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         s.Add("Templates/Saw", new Vector2(0.3f, -2.1f));
         var bee = s.Add("Templates/Bee", new Vector2(1.6f, -1.9f)).GetComponent<Bee2>()!;
         s.Level.entities.Add(bee);
-        s.Release();
+        s.Stick(GameFixture.FarAway);
 
         Assert.True(s.StepUntil(() => bee.IsDie, 3f), "the bee never reached the saw");
         var died = s.Now;
@@ -195,7 +196,7 @@ public sealed class BeeTests
     /// turned and flipped, its picture's material and draw order among everything drawn, whether it
     /// is shown, frozen or dying; and the level's own state.
     /// </summary>
-    private static List<string> Watch(ActorStage s, IReadOnlyList<SpawnBee> hives, int frames)
+    private static List<string> Watch(GameFixture s, IReadOnlyList<SpawnBee> hives, int frames)
     {
         var seen = new List<string>();
         for (var frame = 0; frame < frames; frame++)
@@ -228,15 +229,15 @@ public sealed class BeeTests
     /// </summary>
     [Theory]
     [InlineData(10)]
-    [InlineData(ActorStage.Flat)]
+    [InlineData(FixtureLevels.Flat)]
     [InlineData(28)] // two clouds making their rain drops ahead too
     public void A_bee_made_ahead_flies_stings_and_freezes_exactly_as_one_made_as_it_leaves(int level)
     {
         List<string> Play(bool ahead)
         {
-            using var s = new ActorStage(level, seed: 3);
+            using var s = new GameFixture(launch: level, seed: 3);
             var hives = s.Level.GetComponentsInChildren<SpawnBee>();
-            if (level == ActorStage.Flat)
+            if (level == FixtureLevels.Flat)
             {
                 s.Pet.Transform.Position = new Vector3(-2.6f, -2.43f, 0);
                 s.Add("Templates/Saw", new Vector2(0.3f, -1.2f));
@@ -246,10 +247,10 @@ public sealed class BeeTests
             Assert.True(hives.Count + clouds.Count > 0);
             foreach (var hive in hives) hive.MakesBeesAhead = ahead;
             foreach (var cloud in clouds) cloud.MakesDropsAhead = ahead;
-            if (level == ActorStage.Flat)
+            if (level == FixtureLevels.Flat)
             {
                 s.Step(30);
-                s.Release();
+                s.Stick(GameFixture.FarAway);
             }
             else
             {
@@ -258,8 +259,8 @@ public sealed class BeeTests
                 s.Host.DrawStroke(hint);
             }
             var seen = Watch(s, hives, 600);
-            Assert.Equal(level == ActorStage.Flat ? "True" : "False", s.Level.mainFace[0].died.ToString());
-            Assert.Equal(level != ActorStage.Flat, s.Level.complete);
+            Assert.Equal(level == FixtureLevels.Flat ? "True" : "False", s.Level.mainFace[0].died.ToString());
+            Assert.Equal(level != FixtureLevels.Flat, s.Level.complete);
             Assert.All(hives, h => Assert.Equal(h.CountSpawn, Bees(h).Count));
             return seen;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Physics;
@@ -13,9 +14,9 @@ public sealed class BombTests
     private const string BombSound = "Sounds/bomb";
 
     /// <summary>A bomb held 1.6 u over the pet's head falls on it when the line is released.</summary>
-    private static SceneObject BombOverPet(ActorStage s) => s.Add("Templates/FallingBomb", s.Pet.Transform.Position2 + new Vector2(0, 1.6f));
+    private static SceneObject BombOverPet(GameFixture s) => s.Add("Templates/FallingBomb", s.Pet.Transform.Position2 + new Vector2(0, 1.6f));
 
-    private static void Start(ActorStage s, SceneObject bomb)
+    private static void Start(GameFixture s, SceneObject bomb)
     {
         s.Level.entities.Add(bomb.GetComponentInChildren<Entity>()!);
     }
@@ -23,7 +24,7 @@ public sealed class BombTests
     [Fact]
     public void A_pet_touching_a_bomb_dies_and_sets_it_off_with_the_buzz_the_boom_and_the_blast_for_three_quarters_of_a_second()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var buzz = new FakeVibration();
         s.Scene.Services.Set<IVibration>(buzz);
         var bomb = BombOverPet(s);
@@ -31,7 +32,7 @@ public sealed class BombTests
         var explosion = bomb.GetComponent<Explosion>()!;
         var blast = explosion.exploseFx!;
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         Assert.True(s.StepUntil(() => s.Pet.died, 3f), "the bomb never reached the pet");
         var at = s.Now;
 
@@ -51,13 +52,13 @@ public sealed class BombTests
     [Fact]
     public void With_vibration_off_a_bomb_only_booms()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var buzz = new FakeVibration();
         s.Scene.Services.Set<IVibration>(buzz);
         Ploverkeep.Game.Services.SoundManager.Instance!.haptic = false;
         Start(s, BombOverPet(s));
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         Assert.True(s.StepUntil(() => s.Pet.died, 3f));
 
         Assert.Empty(buzz.Durations);
@@ -67,7 +68,7 @@ public sealed class BombTests
     [Fact]
     public void Two_bombs_in_reach_both_go_off_the_second_from_inside_the_first_and_a_bomb_out_of_reach_stays_armed()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var first = s.Add("Templates/Bomb", new Vector2(-2, 0)).GetComponent<Explosion>()!;
         var near = s.Add("Templates/Bomb", new Vector2(-2 + first.radius - 0.5f, 0)).GetComponent<Explosion>()!;
         var far = s.Add("Templates/Bomb", new Vector2(-2 + first.radius + near.radius + 1f, 0)).GetComponent<Explosion>()!;
@@ -86,7 +87,7 @@ public sealed class BombTests
     [Fact]
     public void A_bomb_that_went_off_stays_quiet_when_touched_again()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var bomb = s.Add("Templates/Bomb", new Vector2(-2, 0)).GetComponent<Explosion>()!;
         s.Step();
 

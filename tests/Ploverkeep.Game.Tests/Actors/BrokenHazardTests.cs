@@ -1,4 +1,5 @@
 using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Tests.Support;
 
 namespace Ploverkeep.Game.Tests.Actors;
 
@@ -9,16 +10,16 @@ namespace Ploverkeep.Game.Tests.Actors;
 public sealed class BrokenHazardTests
 {
     [Theory]
-    [InlineData(HazardFixtures.BrokenBomb, "'Ball' is tagged Bomb but its parent carries no Explosion")]
-    [InlineData(HazardFixtures.OneBarrelGunner, "The gunner 'Gun' needs two barrel objects")]
-    [InlineData(HazardFixtures.DryCloud, "The cloud 'Cloud' has no rain template")]
-    [InlineData(HazardFixtures.LimitlessCloud, "The cloud 'Cloud' needs two range limits")]
-    [InlineData(HazardFixtures.AimlessChaser, "The chaser 'Hunter' has no target")]
+    [InlineData(FixtureLevels.BrokenBomb, "'Ball' is tagged Bomb but its parent carries no Explosion")]
+    [InlineData(FixtureLevels.OneBarrelGunner, "The gunner 'Gun' needs two barrel objects")]
+    [InlineData(FixtureLevels.DryCloud, "The cloud 'Cloud' has no rain template")]
+    [InlineData(FixtureLevels.LimitlessCloud, "The cloud 'Cloud' needs two range limits")]
+    [InlineData(FixtureLevels.AimlessChaser, "The chaser 'Hunter' has no target")]
     public void A_hazard_missing_a_part_is_named_once_in_the_log_and_does_nothing(int level, string message)
     {
-        using var s = new ActorStage(level);
+        using var s = new GameFixture(launch: level);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         s.Step(120);
 
         Assert.Single(s.Log.Lines, l => l.Contains(message, StringComparison.Ordinal));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Physics;
 using Ploverkeep.Platform.Services;
@@ -12,14 +13,14 @@ public sealed class CharacterTests
     private const float GroundTop = -3f;
     private const string DieSound = "Sounds/die";
 
-    private static MainCharacter Character(ActorStage s, float x, float height)
+    private static MainCharacter Character(GameFixture s, float x, float height)
     {
         var o = s.Add("Templates/Character", new Vector2(x, GroundTop + height));
         s.Level.entities.Add(o.GetComponent<CharacterDrop>()!);
         return o.GetComponent<MainCharacter>()!;
     }
 
-    private static void AssertFellApart(ActorStage s, MainCharacter c)
+    private static void AssertFellApart(GameFixture s, MainCharacter c)
     {
         Assert.True(c.died);
         Assert.False(s.Level.playerAlive);
@@ -33,7 +34,7 @@ public sealed class CharacterTests
     [Fact]
     public void The_line_landing_on_the_upper_body_kills_the_character_and_its_parts_come_loose()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var c = Character(s, 1.5f, 0.01f);
         s.Step();
         Assert.Equal(s.Game.bodyParts[0], c.bodyParts[0].GetComponent<Platform.Rendering.SpriteRenderer>()!.Sprite);
@@ -54,10 +55,10 @@ public sealed class CharacterTests
     [InlineData(0.6f, true)]
     public void A_drop_of_more_than_half_a_unit_kills_on_landing(float height, bool dies)
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var c = Character(s, 1.5f, height);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         s.Step(90);
 
         Assert.Equal(dies, c.died);
@@ -69,10 +70,10 @@ public sealed class CharacterTests
     [Fact]
     public void A_character_standing_on_the_ground_gets_no_body_at_the_start()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var c = Character(s, 1.5f, 0.01f);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         s.Step(30);
 
         Assert.Null(c.GetComponent<Body>());
@@ -84,7 +85,7 @@ public sealed class CharacterTests
     [InlineData(0.2f, new[] { Explosion.VibrationMs })]                                         // a small one at the feet
     public void With_vibration_on_a_bomb_on_the_upper_body_buzzes_twice_and_one_on_the_rest_once(float over, int[] buzzes)
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var buzz = new FakeVibration();
         s.Scene.Services.Set<IVibration>(buzz);
         var c = Character(s, 1.5f, 0.01f);
@@ -100,7 +101,7 @@ public sealed class CharacterTests
             bomb.GetComponentInChildren<Body>()!.Velocity = new Vector2(-2, 0);
         }
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         Assert.True(s.StepUntil(() => c.died, 2f), "the bomb never reached the character");
 
         Assert.Equal(buzzes, buzz.Durations);
@@ -110,7 +111,7 @@ public sealed class CharacterTests
     [Fact]
     public void A_character_below_y_minus_8_is_dead_and_its_game_over_starts_once()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var c = Character(s, 1.5f, 0.01f);
         s.Step();
         c.Transform.Position = new Vector3(1.5f, -8.01f, 0);

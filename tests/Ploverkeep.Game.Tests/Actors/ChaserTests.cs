@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Pathfinding;
 using Ploverkeep.Platform.Physics;
@@ -9,7 +10,7 @@ namespace Ploverkeep.Game.Tests.Actors;
 public sealed class ChaserTests
 {
     /// <summary>A chaser from the template at a spot, hunting the stage's pet, listed in the level.</summary>
-    private static MoveToMainCharEntity Chaser(ActorStage s, Vector2 at)
+    private static MoveToMainCharEntity Chaser(GameFixture s, Vector2 at)
     {
         var chaser = s.Add("Templates/Chaser", at).GetComponent<MoveToMainCharEntity>()!;
         chaser.target = s.Pet.SceneObject;
@@ -20,7 +21,7 @@ public sealed class ChaserTests
     private static PathResult Route(params Vector2[] points) => PathResult.Found(points.Select(p => new Vector3(p, 0)).ToList());
 
     /// <summary>Four solid walls of the line's tag round a spot, 0.9 u on a side inside.</summary>
-    private static List<SceneObject> Box(ActorStage s, Vector2 at)
+    private static List<SceneObject> Box(GameFixture s, Vector2 at)
     {
         var walls = new List<SceneObject>();
         foreach (var (offset, size) in new[] { (new Vector2(0, 0.55f), new Vector2(1.3f, 0.2f)), (new Vector2(0, -0.55f), new Vector2(1.3f, 0.2f)),
@@ -38,7 +39,7 @@ public sealed class ChaserTests
     [Fact]
     public void A_chaser_goes_round_a_wall_of_line_to_the_pet()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         // A wall standing on the ground between the chaser and the pet, 2.4 u high.
         var wall = s.Scene.CreateObject("wall", s.Level.Transform);
         wall.Tag = "DrawObj";
@@ -47,7 +48,7 @@ public sealed class ChaserTests
         var chaser = Chaser(s, new Vector2(1.5f, -2.3f));
         var highest = float.MinValue;
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         var reached = s.StepUntil(() =>
         {
             highest = MathF.Max(highest, chaser.Transform.Position.Y);
@@ -61,11 +62,11 @@ public sealed class ChaserTests
     [Fact]
     public void A_chaser_boxed_in_for_twenty_frames_gives_up_for_good_even_when_the_box_falls_away()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var at = new Vector2(1.5f, 0.5f);
         var walls = Box(s, at);
         var chaser = Chaser(s, at);
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         // A route straight through its walls towards the pet: it pushes, and stays in its box.
         chaser.OnPathComplete(Route(at, s.Pet.Transform.Position2));
 
@@ -86,13 +87,13 @@ public sealed class ChaserTests
     [InlineData(-1f, -1f)]
     public void A_chaser_faces_the_way_it_moves(float towardsX, float scaleX)
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var at = new Vector2(0.5f, 1.5f);
         var chaser = Chaser(s, at);
         var bait = s.Scene.CreateObject("bait", s.Level.Transform);
         bait.Transform.Position = new Vector3(at + new Vector2(towardsX * 2, 0), 0);
         chaser.target = bait;
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         s.Step(20);
 
         Assert.Equal(new Vector3(scaleX, 1, 1), chaser.objGraphic!.Transform.LocalScale);
@@ -101,7 +102,7 @@ public sealed class ChaserTests
     [Fact]
     public void A_route_that_fails_leaves_the_chaser_on_its_old_route()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var chaser = Chaser(s, new Vector2(1f, 1.5f));
         var good = Route(new Vector2(1, 1.5f), new Vector2(0, 1.5f), new Vector2(-1, 1.5f));
         chaser.OnPathComplete(good);
@@ -116,7 +117,7 @@ public sealed class ChaserTests
     [Fact]
     public void A_chaser_walled_off_from_the_pet_by_the_line_gets_no_route_and_the_pet_lives()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var pet = s.Pet.Transform.Position2;
         var chaser = Chaser(s, new Vector2(1.8f, 0.5f));
         // A roof over the pet, from the ground on one side to the ground on the other.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Physics;
 
 namespace Ploverkeep.Game.Tests.Actors;
@@ -9,14 +10,14 @@ public sealed class GunnerAndCloudTests
     [Fact]
     public void A_gunner_fires_one_bullet_from_its_muzzle_when_the_level_starts_and_the_bullet_is_started_in_that_same_pass()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var gun = s.Add("Templates/Gunner", new Vector2(1.5f, 2f)).GetComponent<Gunner>()!;
         gun.bullet = s.Scene.Resources.LoadTemplate("Templates/WaitingBullet");
         s.Level.entities.Add(gun);
         s.Step();
         Assert.Equal(Vector2.UnitX, gun.shootDir);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
 
         var bullet = Assert.Single(s.Level.SceneObject.GetComponentsInChildren<Projectile>());
         Assert.Contains(bullet, s.Level.entities);
@@ -35,14 +36,14 @@ public sealed class GunnerAndCloudTests
     [Fact]
     public void The_shipped_bullet_flies_along_the_barrel_at_eight_units_a_second_and_kills_the_pet_it_meets()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         // The turret left of the pet, aimed right at it.
         var gun = s.Add("Templates/Gunner", s.Pet.Transform.Position2 + new Vector2(-2.2f, 0)).GetComponent<Gunner>()!;
         gun.shootDirObjs[0].Transform.LocalPosition = new Vector3(0, 0.3f, 0); // barrel level with the pet's middle
         gun.shootDirObjs[1].Transform.LocalPosition = new Vector3(0.72f, 0.3f, 0);
         s.Level.entities.Add(gun);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         var bullet = Assert.Single(s.Level.SceneObject.GetComponentsInChildren<Projectile>());
         s.Step(2);
         var body = bullet.GetComponent<Body>()!;
@@ -55,7 +56,7 @@ public sealed class GunnerAndCloudTests
     [Fact]
     public void A_gunner_whose_barrel_points_differ_in_depth_fires_along_a_shorter_direction()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var gun = s.Add("Templates/Gunner", new Vector2(1.5f, 2f)).GetComponent<Gunner>()!;
         var muzzle = gun.shootDirObjs[1].Transform;
         muzzle.LocalPosition = new Vector3(muzzle.LocalPosition.X, 0, 0.92f);
@@ -68,7 +69,7 @@ public sealed class GunnerAndCloudTests
     [Fact]
     public void A_cloud_placed_at_minus_one_travels_four_and_a_half_units_right_dropping_rain_every_spawn_rate_until_the_frame_it_arrives()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var cloud = s.Add("Templates/Cloud", Vector2.Zero).GetComponent<Cloud>()!;
         cloud.Transform.LocalPosition = new Vector3(-1, 2, 0);
         cloud.UpdateCloudInfo();
@@ -80,7 +81,7 @@ public sealed class GunnerAndCloudTests
         s.Step();
         Assert.True(cloud.moving); // from its first frame, before the start
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         var started = s.Now;
         var dropFrames = new List<int>();
         var frame = 0;
@@ -115,11 +116,11 @@ public sealed class GunnerAndCloudTests
     [Fact]
     public void The_drop_timer_starts_again_from_zero_after_each_drop()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var cloud = s.Add("Templates/Cloud", new Vector2(-2, 2)).GetComponent<Cloud>()!;
         cloud.spawnRate = 0.1f;
         s.Level.entities.Add(cloud);
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         var before = s.Level.entities.Count;
         Assert.True(s.StepUntil(() => s.Level.entities.Count > before, 1f));
 
@@ -130,14 +131,14 @@ public sealed class GunnerAndCloudTests
     [Fact]
     public void Acid_rain_kills_the_pet_it_falls_on()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var cloud = s.Add("Templates/Cloud", s.Pet.Transform.Position2 + new Vector2(0, 3f)).GetComponent<Cloud>()!;
         cloud.moveSpeed = 0.1f;
         cloud.rangeLimits[0].Transform.LocalPosition = new Vector3(-0.2f, -0.45f, 0);
         cloud.rangeLimits[1].Transform.LocalPosition = new Vector3(0.2f, -0.45f, 0);
         s.Level.entities.Add(cloud);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
 
         Assert.True(s.StepUntil(() => s.Pet.died, 3f), "the rain never hurt the pet");
     }

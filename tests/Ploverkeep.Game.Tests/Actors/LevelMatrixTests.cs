@@ -32,8 +32,8 @@ public sealed class LevelMatrixTests
     public void Drawing_the_hint_saves_the_pet_with_three_stars(int level, int seed)
     {
         float length;
-        // The hint as shipped, measured in the opened level (fixture levels share some numbers).
-        using (var opened = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped))
+        // The hint as shipped, measured in the opened level.
+        using (var opened = new GameFixture(level: level, contentRoot: TestContent.Shipped))
         {
             var dots = opened.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
             length = dots.Zip(dots.Skip(1), Vector2.Distance).Sum();
@@ -76,17 +76,17 @@ public sealed class LevelMatrixTests
     {
         var e = Assert.Throws<LevelRunException>(() => LevelRun.Play(new LevelRunOptions
         {
-            Level = ActorStage.MissingBee,
+            Level = FixtureLevels.MissingBee,
             UseHint = true,
-            ContentRoot = ActorStage.ContentRoot,
+            ContentRoot = TestContent.Root,
         }));
-        Assert.Contains($"Level {ActorStage.MissingBee} does not load", e.Message);
-        Assert.Contains($"Levels/Level{ActorStage.MissingBee}: $.children[0].components[1].BeeTemplate.template", e.Message);
+        Assert.Contains($"Level {FixtureLevels.MissingBee} does not load", e.Message);
+        Assert.Contains($"Levels/Level{FixtureLevels.MissingBee}: $.children[0].components[1].BeeTemplate.template", e.Message);
         Assert.Contains("Templates/NoSuchBee", e.Message);
 
         // The game scene itself says the level could not be opened and goes home, without a crash.
-        using var s = new ActorStage(level: ActorStage.MissingBee);
-        Assert.Equal($"Level {ActorStage.MissingBee} could not be opened", s.Game.toast!.Message);
+        using var s = new GameFixture(launch: FixtureLevels.MissingBee);
+        Assert.Equal($"Level {FixtureLevels.MissingBee} could not be opened", s.Game.toast!.Message);
         Assert.Null(s.Game.currentLevelController);
         Assert.Contains(s.Log.Lines, l => l.Contains("$.children[0].components[1].BeeTemplate.template", StringComparison.Ordinal));
     }

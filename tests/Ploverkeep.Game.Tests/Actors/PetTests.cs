@@ -2,6 +2,7 @@ using System.Numerics;
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Services;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Physics;
 using Ploverkeep.Platform.Store;
 
@@ -22,7 +23,7 @@ public sealed class PetTests
     [InlineData("Templates/Poison", "idle")]
     public void A_hazard_kills_the_pet_once_and_only_a_bee_plays_the_stung_animation(string hazard, string animation)
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var pet = s.Pet;
         var feet = pet.Transform.Position2 - new Vector2(0, 0.56f);
         var thing = hazard switch
@@ -34,7 +35,7 @@ public sealed class PetTests
         if (thing.GetComponent<Bee2>() is { } bee) s.Level.entities.Add(bee);
         Assert.Equal("idle", pet.Anim!.AnimationName);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         Assert.True(s.StepUntil(() => pet.died, 5f), "the pet never died");
         s.Step(30);
 
@@ -52,7 +53,7 @@ public sealed class PetTests
         Assert.False(s.Level.playerAlive);
         Assert.Equal(BodyType.Static, pet.GetComponent<Body>()!.BodyType);
         Assert.Equal(1, s.OneShots.Count(c => c == DieSound));
-        Assert.Single(AnalyticsController.Instance!.Logged, e => e == "lose_level_" + ActorStage.Flat);
+        Assert.Single(AnalyticsController.Instance!.Logged, e => e == "lose_level_" + FixtureLevels.Flat);
     }
 
     [Theory]
@@ -60,7 +61,7 @@ public sealed class PetTests
     [InlineData(-8.001f, true)]
     public void A_pet_below_y_minus_8_loses_without_the_die_sound_and_keeps_falling(float y, bool lost)
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var pet = s.Pet;
         pet.Transform.Position = new Vector3(0, y, 0);
         s.Step(3);
@@ -70,9 +71,9 @@ public sealed class PetTests
         Assert.DoesNotContain(DieSound, s.OneShots);
 
         // Off the ground's edge: it drops out of the level after the release and goes on falling.
-        using var f = new ActorStage();
+        using var f = new GameFixture(launch: FixtureLevels.Flat);
         f.Pet.Transform.Position = new Vector3(6f, 0, 0);
-        f.Release();
+        f.Stick(GameFixture.FarAway);
         Assert.True(f.StepUntil(() => f.Pet.died, 3f));
         var fell = f.Pet.Transform.Position.Y;
         f.Step(10);
@@ -92,9 +93,9 @@ public sealed class PetTests
     [InlineData(true, "idle")]
     public void A_line_landing_on_the_pet_plays_cat_2_only_while_it_is_still_dropping(bool settleFirst, string animation)
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var pet = s.Pet;
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         Assert.True(pet.drop);
         if (settleFirst)
         {
@@ -116,7 +117,7 @@ public sealed class PetTests
     [Fact]
     public void Landing_on_the_drawn_hint_line_of_level_1_plays_cat_2_and_the_win_plays_cat_1()
     {
-        using var s = new ActorStage(level: 1);
+        using var s = new GameFixture(launch: 1);
         var pet = s.Pet;
         var dots = s.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
         s.Host.PressWorld(dots[0]);
@@ -137,10 +138,10 @@ public sealed class PetTests
     [Fact]
     public void A_hazard_contact_after_the_level_is_complete_is_ignored()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var pet = s.Pet;
         s.Level.entities.Clear(); // nothing to wait for: won when the survival check begins
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         Assert.True(s.StepUntil(() => s.Level.complete, 2f));
 
         var spikes = s.Add("Templates/Spikes", pet.Transform.Position2 + new Vector2(0, 0.9f));
@@ -165,7 +166,7 @@ public sealed class PetTests
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Skin, stored);
-        using var s = new ActorStage(store: store);
+        using var s = new GameFixture(launch: FixtureLevels.Flat, store: store);
 
         Assert.Equal(skin, s.Pet.Anim!.SkinName);
         Assert.Equal(skin, s.Pet.SkinName);
@@ -175,7 +176,7 @@ public sealed class PetTests
     [Fact]
     public void Choosing_a_skin_during_play_shows_it_at_once_without_restarting_the_animation()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var anim = s.Pet.Anim!;
         s.Step(30);
         var time = anim.AnimationTime;

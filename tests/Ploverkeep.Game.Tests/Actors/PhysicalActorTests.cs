@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Physics;
 
@@ -16,7 +17,7 @@ public sealed class PhysicalActorTests
     [InlineData(true)]
     public void A_level_of_plain_physical_actors_ends_once_they_rest_and_a_cube_never_delays_it(bool withBlock)
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var crate = s.Add("Templates/Crate", new Vector2(1f, 1f)).GetComponent<PhysicEntity>()!;
         s.Level.entities.Clear();
         s.Level.entities.Add(crate);
@@ -30,7 +31,7 @@ public sealed class PhysicalActorTests
         Assert.Equal(new Vector2(1f, 1f), crate.Transform.Position2);
         Assert.False(crate.moving);
 
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         var released = s.Now;
         Assert.True(s.StepUntil(() => crate.moving, 0.2f));
         Assert.True(s.StepUntil(() => s.Level.complete, 10f), "the level never ended");
@@ -50,11 +51,11 @@ public sealed class PhysicalActorTests
     [Fact]
     public void A_physical_actor_that_falls_out_of_the_level_stops_counting_as_moving()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var crate = s.Add("Templates/Crate", new Vector2(6f, 1f)).GetComponent<PhysicEntity>()!;
         s.Level.entities.Clear();
         s.Level.entities.Add(crate);
-        s.Release();
+        s.Stick(GameFixture.FarAway);
 
         Assert.True(s.StepUntil(() => s.Level.complete, 5f), "the level waits for a crate that is gone");
         Assert.False(crate.SceneObject.ActiveSelf);
@@ -65,13 +66,13 @@ public sealed class PhysicalActorTests
     [Fact]
     public void A_listed_hive_keeps_the_level_running_to_its_time_limit()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         s.Level.timeLimit = 3;
         var hive = s.Add("Templates/Hive", new Vector2(2.4f, 2.2f)).GetComponent<SpawnBee>()!;
         hive.MaxSpawn = 0;
         s.Level.entities.Clear();
         s.Level.entities.Add(hive);
-        s.Release();
+        s.Stick(GameFixture.FarAway);
 
         Assert.True(s.StepUntil(() => s.Level.complete, 5f));
         Assert.Equal(3f, s.Level.timeCount, 1);
@@ -80,7 +81,7 @@ public sealed class PhysicalActorTests
     [Fact]
     public void A_clockwise_rotating_object_turns_minus_90_degrees_a_second_of_physics_time_while_the_player_draws()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var saw = s.Add("Templates/Saw", new Vector2(1f, 1f));
         saw.GetComponent<RotatingObject>()!.speed = 90;
         s.Step();
@@ -95,7 +96,7 @@ public sealed class PhysicalActorTests
     [Fact]
     public void A_test_force_pushes_its_body_once_on_its_first_frame()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         s.Scene.Physics.Gravity = Vector2.Zero;
         var o = s.Scene.CreateObject("Pushed", s.Level.Transform);
         o.Transform.Position = new Vector3(0, 2, 0);

@@ -50,7 +50,7 @@ public sealed class HostileLevelTests : IDisposable
     {
         Replace(file, from, to);
 
-        using var f = new GameFixture(currentLevel: level, contentRoot: _root);
+        using var f = new GameFixture(level: level, contentRoot: _root);
 
         Assert.Null(f.Game.currentLevelController);
         Assert.Equal($"Level {level} could not be opened", f.Game.toast!.Message);

@@ -49,7 +49,7 @@ public sealed class LevelCurveTests
     public void A_hint_traced_by_hand_saves_every_pet_and_earns_the_stars_of_the_curve(int level, int stars)
     {
         Vector2[] dots;
-        using (var opened = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped))
+        using (var opened = new GameFixture(level: level, contentRoot: TestContent.Shipped))
             dots = opened.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
 
         var result = LevelRun.Play(new LevelRunOptions
@@ -69,7 +69,7 @@ public sealed class LevelCurveTests
     [MemberData(nameof(Levels))]
     public void Every_hint_dot_is_in_free_space_and_every_step_between_dots_is_open(int level)
     {
-        using var game = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped);
+        using var game = new GameFixture(level: level, contentRoot: TestContent.Shipped);
         var physics = game.Scene.Physics;
         var dots = game.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
         Assert.True(dots.Length >= 2, $"level {level} has {dots.Length} hint dots");
@@ -89,7 +89,7 @@ public sealed class LevelCurveTests
     [MemberData(nameof(Levels))]
     public void Pets_hives_props_saws_and_hint_dots_are_on_screen_below_the_heads_up_display(int level)
     {
-        using var game = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped);
+        using var game = new GameFixture(level: level, contentRoot: TestContent.Shipped);
         var camera = (Camera)game.Scene.MainCamera!;
         var (min, max) = camera.ViewBounds;
         var root = game.Level.SceneObject;

@@ -4,13 +4,13 @@ using Ploverkeep.Game.Tests.Support;
 namespace Ploverkeep.Game.Tests.Drawing;
 
 /// <summary>
-/// The draw tool in the real game scene on fixture level 50: a wall 0.5 wide and 3 tall at the
+/// The draw tool in the real game scene on the walled fixture level: a wall 0.5 wide and 3 tall at the
 /// origin, a budget of 50 points, and an actor that keeps the level running.
 /// </summary>
 public sealed class DrawToolTests : IDisposable
 {
     private const float Eps = 1e-3f;
-    private readonly GameFixture _f = new(currentLevel: 50);
+    private readonly GameFixture _f = new(level: FixtureLevels.Walled);
 
     public void Dispose() => _f.Dispose();
 
@@ -210,7 +210,7 @@ public sealed class DrawToolTests : IDisposable
     [Fact]
     public void The_tutorial_pen_hides_at_the_first_point_and_glides_again_when_a_stray_stroke_is_dropped()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         var pen = f.Game.PenTutorial!;
         Assert.True(pen.ActiveSelf);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Editor;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Physics;
 
@@ -150,7 +151,7 @@ public sealed class ObjectPlacementTests
         // Every template whose root is an actor or a prop the designer places (not the line, a hint
         // dot, a bee, a row or the empty level, which the game and the editor make themselves).
         var notPlaced = new[] { "Templates/Line", "Templates/HintDot", "Templates/Bee", "Templates/EditorRow", "Templates/NewLevel" };
-        var placeable = Directory.GetFiles(Path.Combine(f.ContentRoot, "Templates"), "*.json")
+        var placeable = Directory.GetFiles(Path.Combine(TestContent.Shipped, "Templates"), "*.json")
             .Select(p => "Templates/" + Path.GetFileNameWithoutExtension(p))
             .Where(p => !notPlaced.Contains(p) && !p.StartsWith("Templates/Bullet") && !p.StartsWith("Templates/Rain"));
         Assert.All(placeable, p => Assert.Contains(p, listed));

@@ -17,7 +17,7 @@ public sealed class BackNavigationTests
     [Fact]
     public void Back_closes_settings_first_then_leaves_the_game_screen_and_only_home_asks_to_quit()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         var lifetime = new RecordingLifetime();
         f.Scene.Services.Set<IAppLifetime>(lifetime);
         var back = f.Scene.Services.Get<IBackHandler>()!;
@@ -51,7 +51,7 @@ public sealed class BackNavigationTests
     [InlineData("quit", true)]
     public void The_quit_card_quits_on_enter_or_its_button_and_stays_on_any_other_press(string answer, bool quits)
     {
-        using var f = new PopupFixture(PopupContent.WinningLevel);
+        using var f = new GameFixture(FixtureLevels.Winning);
         var lifetime = new RecordingLifetime();
         f.Scene.Services.Set<IAppLifetime>(lifetime);
         f.Game.OnButtonBackHome();
@@ -81,7 +81,7 @@ public sealed class BackNavigationTests
     public void Esc_on_the_win_and_loss_popups_leaves_the_level_for_home(bool won)
     {
         const int lastScreen = 0;
-        using var f = new PopupFixture(won ? PopupContent.WinningLevel : PopupContent.LosingLevel);
+        using var f = new GameFixture(won ? FixtureLevels.Winning : FixtureLevels.Losing);
         Assert.True(won ? f.Win(0) : f.Lose());
         f.Seconds(0.5f);
 
@@ -98,7 +98,7 @@ public sealed class BackNavigationTests
     [Fact]
     public void The_popups_back_button_leaves_the_level_like_esc()
     {
-        using var f = new PopupFixture(PopupContent.LosingLevel);
+        using var f = new GameFixture(FixtureLevels.Losing);
         Assert.True(f.Lose());
         f.Seconds(0.5f);
 
@@ -111,7 +111,7 @@ public sealed class BackNavigationTests
     [Fact]
     public void Leaving_a_won_level_by_the_popups_back_button_shows_the_paid_coins_at_home()
     {
-        using var f = new PopupFixture(PopupContent.WinningLevel);
+        using var f = new GameFixture(FixtureLevels.Winning);
         Assert.True(f.Win(0));
         f.Seconds(0.5f);
 
@@ -126,16 +126,16 @@ public sealed class BackNavigationTests
     [Fact]
     public void Enter_on_the_win_popup_is_next_and_on_the_loss_popup_retry()
     {
-        using (var f = new PopupFixture(PopupContent.WinningLevel))
+        using (var f = new GameFixture(FixtureLevels.Winning))
         {
             Assert.True(f.Win(0));
             f.Seconds(0.5f);
             f.Scene.Services.Get<IKeyHandler>()!.OnKey("Enter", false, false);
             f.Seconds(1.1f);   // the next level loads once the popup has closed
-            Assert.Equal(PopupContent.WinningLevel + 1, f.Game.currentLevel);
+            Assert.Equal(FixtureLevels.Winning + 1, f.Game.currentLevel);
             Assert.True(f.Draw.active);
         }
-        using (var f = new PopupFixture(PopupContent.LosingLevel))
+        using (var f = new GameFixture(FixtureLevels.Losing))
         {
             Assert.True(f.Lose());
             f.Seconds(0.5f);
@@ -144,18 +144,18 @@ public sealed class BackNavigationTests
             f.Step(2);
             Assert.Equal(1, f.Game.retryCount);
             Assert.NotSame(before, f.Level);
-            Assert.Equal(PopupContent.LosingLevel, f.Game.currentLevel);
+            Assert.Equal(FixtureLevels.Losing, f.Game.currentLevel);
         }
     }
 
     [Fact]
     public void Back_from_the_level_list_goes_home_without_quitting()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         var lifetime = new RecordingLifetime();
         f.Scene.Services.Set<IAppLifetime>(lifetime);
         f.Game.OnButtonBackHome();
-        GameFlowTests.Click(f, "Canvas/ScreenHome/LevelsButton");
+        f.Tap("Canvas/ScreenHome/LevelsButton");
         f.Step();
         Assert.True(f.Home.ScreenLevel!.ActiveInHierarchy);
 

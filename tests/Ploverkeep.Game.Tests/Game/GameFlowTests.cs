@@ -3,7 +3,6 @@ using System.Globalization;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Store;
-using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Tests.Game;
 
@@ -46,33 +45,30 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void Launching_with_current_level_7_opens_level_7_on_the_game_screen()
+    public void Launching_with_a_later_stored_level_opens_it_on_the_game_screen()
     {
-        using var f = new GameFixture(currentLevel: 7);
+        const int later = FixtureLevels.Later;
+        using var f = new GameFixture(level: later);
 
-        Assert.Equal(7, f.Game.currentLevel);
-        Assert.Equal("Level7", f.Level.SceneObject.Name);
-        Assert.Equal("Level 7", f.Game.levelTxt!.Text);
+        Assert.Equal(later, f.Game.currentLevel);
+        Assert.Equal($"Level{later}", f.Level.SceneObject.Name);
+        Assert.Equal($"Level {later}", f.Game.levelTxt!.Text);
         Assert.True(f.Home.ScreenGame!.ActiveInHierarchy);
         Assert.False(f.Home.ScreenHome!.ActiveInHierarchy);
         Assert.True(f.Draw.SceneObject.ActiveInHierarchy);
         Assert.False(f.Game.PenTutorial!.ActiveInHierarchy);
         Assert.False(f.Level.LineHint!.SceneObject.ActiveSelf);
-        Assert.Contains("start_level_7", f.Events);
+        Assert.Contains($"start_level_{later}", f.Events);
     }
 
     [Fact]
     public void A_level_given_at_launch_opens_once_in_place_of_the_stored_one_without_writing_it()
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(ProgressKeys.CurrentLevel, 2);
-        using var host = new Ploverkeep.Platform.Objects.GameHost(new Ploverkeep.Platform.Objects.SceneOptions { Store = store, ContentRoot = TestContent.Root, RethrowExceptions = true });
-        host.Scene.Services.Set(new Ploverkeep.Platform.Services.LaunchOptions { Level = 7 });
-        Ploverkeep.Game.Scenes.GameScene.Build(host.Scene);
-        host.Step(2);
+        using var f = new GameFixture(level: 2, launch: FixtureLevels.Later);
+        var store = f.Store;
 
-        var game = GameController.Instance!;
-        Assert.Equal("Level7", game.currentLevelController!.SceneObject.Name);
+        var game = f.Game;
+        Assert.Equal($"Level{FixtureLevels.Later}", game.currentLevelController!.SceneObject.Name);
         Assert.Equal(2, store.GetInt(ProgressKeys.CurrentLevel, 0));
 
         game.LoadCurrentLevel();
@@ -89,7 +85,7 @@ public sealed class GameFlowTests
     [InlineData(50, 0f, 1)]
     public void The_gauge_shows_the_ink_left_and_the_live_stars_at_a_budget_of_50(int used, float fill, int stars)
     {
-        using var f = new GameFixture(currentLevel: 50);
+        using var f = new GameFixture(level: FixtureLevels.Walled);
         f.Draw.CountBrush = used;
         f.Step();
 
@@ -102,7 +98,7 @@ public sealed class GameFlowTests
     [Fact]
     public void The_time_label_counts_down_whole_seconds_once_the_check_runs_and_the_clock_rings_from_3_to_6_seconds()
     {
-        using var f = new GameFixture(currentLevel: 50); // time limit 8
+        using var f = new GameFixture(level: FixtureLevels.Walled); // time limit 8
         var level = f.Level;
         var clock = f.Game.AnimClock!;
         f.Step(10);
@@ -130,7 +126,7 @@ public sealed class GameFlowTests
     [Fact]
     public void Two_loads_in_one_frame_leave_two_retired_levels_that_are_destroyed_at_the_start_of_the_next_frame()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         var first = f.Level.SceneObject;
 
         f.Game.LoadNextLevel();
@@ -155,7 +151,7 @@ public sealed class GameFlowTests
     [Fact]
     public void A_retry_loads_a_fresh_copy_keeps_the_retry_count_and_destroys_the_drawn_line()
     {
-        using var f = new GameFixture(currentLevel: 50);
+        using var f = new GameFixture(level: FixtureLevels.Walled);
         f.Game.retryCount = 2;
         f.Press(-1.5f, -2f);
         f.MoveTo(-1.5f, -1.5f);
@@ -173,13 +169,13 @@ public sealed class GameFlowTests
         Assert.Equal(0, f.Draw.CountBrush);
         Assert.True(f.Draw.active);
         Assert.Equal(2, f.Game.retryCount);
-        Assert.Equal(50, f.Game.currentLevel);
+        Assert.Equal(FixtureLevels.Walled, f.Game.currentLevel);
     }
 
     [Fact]
     public void Previous_level_does_nothing_at_level_1_and_otherwise_goes_back_one_and_stores_it()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         var level1 = f.Level;
         f.Game.LoadPreviousLevel();
         Assert.Same(level1, f.Level);
@@ -200,7 +196,7 @@ public sealed class GameFlowTests
     [Fact]
     public void A_granted_hint_shows_the_hint_line_only_until_the_survival_check_begins()
     {
-        using var f = new GameFixture(currentLevel: 7);
+        using var f = new GameFixture(level: FixtureLevels.Later);
         var hint = f.Level.LineHint!.SceneObject;
         Assert.False(hint.ActiveSelf);
 
@@ -214,28 +210,28 @@ public sealed class GameFlowTests
         Assert.False(hint.ActiveSelf);
     }
 
-    /// <summary>The fixture for 8 is not a level (no level controller).</summary>
     [Fact]
     public void A_level_whose_file_is_broken_shows_a_message_and_returns_home_without_losing_progress()
     {
+        const int broken = FixtureLevels.NotALevel;
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Coin, 40);
-        using var f = new GameFixture(currentLevel: 8, store: store);
+        using var f = new GameFixture(level: broken, store: store);
 
-        Assert.Equal("Level 8 could not be opened", f.Game.toast!.Message);
+        Assert.Equal($"Level {broken} could not be opened", f.Game.toast!.Message);
         Assert.True(f.Game.toast.Showing);
         Assert.True(f.Home.ScreenHome!.ActiveInHierarchy);
         Assert.False(f.Home.ScreenGame!.ActiveInHierarchy);
         Assert.False(f.Draw.SceneObject.ActiveInHierarchy);
         Assert.Null(f.Game.currentLevelController);
-        Assert.Equal(8, store.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.Equal(broken, store.GetInt(ProgressKeys.CurrentLevel, 0));
         Assert.Equal("40", f.Game.coinTxt!.Text);
 
         // Play again: the same message, still home, still no crash.
-        Click(f, "ScreenHome/PlayButton");
+        f.Tap("ScreenHome/PlayButton");
         f.Step(2);
         Assert.True(f.Home.ScreenHome.ActiveInHierarchy);
-        Assert.Equal(8, store.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.Equal(broken, store.GetInt(ProgressKeys.CurrentLevel, 0));
         f.Host.StepSeconds(3f);
         Assert.False(f.Game.toast.Showing);
     }
@@ -246,7 +242,7 @@ public sealed class GameFlowTests
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Coin, 40);
         store.SetInt(ProgressKeys.LevelStar(1), 3);
-        using var f = new GameFixture(currentLevel: 999, store: store);
+        using var f = new GameFixture(level: 999, store: store);
 
         Assert.Equal("Level 999 is not available yet", f.Game.toast!.Message);
         Assert.True(f.Home.ScreenLevel!.ActiveInHierarchy);
@@ -268,7 +264,7 @@ public sealed class GameFlowTests
         var last = Enumerable.Range(1, 9999)
             .TakeWhile(n => System.IO.File.Exists(Path.Combine(TestContent.Root, "Levels", $"Level{n}.json")))
             .Last();
-        using var f = new GameFixture(currentLevel: last);
+        using var f = new GameFixture(level: last);
         f.Game.LoadNextLevel();
         f.Step();
 
@@ -279,19 +275,11 @@ public sealed class GameFlowTests
         Assert.DoesNotContain(f.Scene.FindAll<LevelController>(), l => l.SceneObject.Name != "PlaceholderLevel");
 
         // Play from home still works: the last level again.
-        Click(f, "ScreenLevel/Step1/BackButton");
-        Click(f, "ScreenHome/PlayButton");
+        f.Tap("ScreenLevel/Step1/BackButton");
+        f.Tap("ScreenHome/PlayButton");
         f.Step(2);
         Assert.Equal(last, f.Game.currentLevel);
         Assert.NotNull(f.Game.currentLevelController);
         Assert.True(f.Home.ScreenGame!.ActiveInHierarchy);
-    }
-
-    internal static void Click(GameFixture f, string path)
-    {
-        var parts = path.Split('/');
-        var t = f.Scene.Find(parts[0])!.Transform;
-        foreach (var name in parts.Skip(1)) t = t.Find(name)!;
-        t.SceneObject.GetComponent<Button>()!.Click();
     }
 }

@@ -1,5 +1,6 @@
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.UI;
+using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Game.Tests.Game;
 
@@ -8,13 +9,14 @@ public sealed class HomeNavigationTests
     [Fact]
     public void Back_from_a_level_started_at_home_goes_home_hiding_the_level_and_play_loads_a_fresh_copy()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         var level = f.Level;
         f.Press(-1.6f, -1.8f);
         f.MoveTo(-1.2f, -1.8f);
-        f.Host.Release(); // the back button is pressed before the next frame: no release seen yet
-        GameFlowTests.Click(f, "Canvas/ScreenGame/BackButton");
-        f.Step();
+        // The line is still held when the back key takes the player home: the draw tool never sees
+        // its release, which comes over the home screen.
+        f.Scene.Services.Get<IBackHandler>()!.OnBack();
+        f.Release();
 
         Assert.True(f.Home.ScreenHome!.ActiveInHierarchy);
         Assert.False(f.Home.ScreenGame!.ActiveInHierarchy);
@@ -23,7 +25,7 @@ public sealed class HomeNavigationTests
         Assert.False(f.Game.PenTutorial!.ActiveSelf);
         Assert.False(f.Draw.SceneObject.ActiveSelf);
 
-        GameFlowTests.Click(f, "Canvas/ScreenHome/PlayButton");
+        f.Tap("Canvas/ScreenHome/PlayButton");
         f.Step(2);
 
         Assert.True(level.IsDestroyed);
@@ -40,10 +42,10 @@ public sealed class HomeNavigationTests
     [Fact]
     public void Back_from_a_level_picked_in_the_level_select_returns_to_its_level_list()
     {
-        using var f = new GameFixture(currentLevel: 2);
+        using var f = new GameFixture(level: 2);
         // Home, then the level select, then a level picked there (as the level select does it).
         f.Game.OnButtonBackHome();
-        GameFlowTests.Click(f, "Canvas/ScreenHome/LevelsButton");
+        f.Tap("Canvas/ScreenHome/LevelsButton");
         f.Step();
         f.Home.ScreenLevel!.SetActive(false);
         f.Home.ScreenGame!.SetActive(true);
@@ -66,7 +68,7 @@ public sealed class HomeNavigationTests
     [Fact]
     public void The_draw_tool_ignores_the_pointer_while_the_home_screen_is_up()
     {
-        using var f = new GameFixture(currentLevel: 50);
+        using var f = new GameFixture(level: FixtureLevels.Walled);
         f.Game.OnButtonBackHome();
         f.Step();
 
@@ -81,7 +83,7 @@ public sealed class HomeNavigationTests
     [Fact]
     public void The_logo_rests_tilts_one_way_then_the_other_and_settles_and_showing_home_again_restarts_it_from_zero()
     {
-        using var f = new GameFixture(currentLevel: 50);
+        using var f = new GameFixture(level: FixtureLevels.Walled);
         f.Game.OnButtonBackHome();
         var logo = f.Home.Logo!.Transform;
         var angles = new List<float>();

@@ -8,13 +8,13 @@ namespace Ploverkeep.Game.Tests.Game;
 
 public sealed class LevelControllerTests
 {
-    /// <summary>Level 50 lists an actor that never comes to rest; level 51 lists none.</summary>
+    /// <summary>The walled fixture lists an actor that never comes to rest; the one won at once lists none.</summary>
     [Theory]
-    [InlineData(50, 8f)]
-    [InlineData(51, 0f)]
+    [InlineData(FixtureLevels.Walled, 8f)]
+    [InlineData(FixtureLevels.WonAtOnce, 0f)]
     public void The_survival_check_starts_half_a_second_after_the_release_and_wins_at_the_time_limit_or_once_nothing_moves(int levelNumber, float survived)
     {
-        using var f = new GameFixture(currentLevel: levelNumber);
+        using var f = new GameFixture(level: levelNumber);
         var level = f.Level;
         f.Press(-1.5f, -2f);
         f.MoveTo(-1.5f, -1.6f);
@@ -44,18 +44,18 @@ public sealed class LevelControllerTests
     [Fact]
     public void The_budget_of_a_level_with_a_hint_line_is_six_per_dot_plus_thirty()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         Assert.Equal(11, f.Level.LineHint!.ChildCount);
         Assert.Equal(96f, f.Level.MaxBrush);
 
-        using var noHint = new GameFixture(currentLevel: 50);
+        using var noHint = new GameFixture(level: FixtureLevels.Walled);
         Assert.Equal(50f, noHint.Level.MaxBrush);
     }
 
     [Fact]
     public void The_pen_hops_from_dot_to_dot_in_a_tenth_of_a_second_and_jumps_back_to_the_first_after_the_last()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         var pen = f.Game.PenTutorial!;
         var dots = f.Level.LineHint!.Children.Select(d => d.Position2).ToArray();
         Assert.True(pen.ActiveInHierarchy);
@@ -97,7 +97,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void Releasing_the_line_hides_the_hint_and_the_pen_and_starts_entities_appended_during_the_start_pass()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         var level = f.Level;
         var spawner = level.SceneObject.AddComponent<SpawningEntity>();
         level.entities.Add(spawner);
@@ -129,7 +129,7 @@ public sealed class LevelControllerTests
     [Fact]
     public void A_dead_pet_freezes_the_survival_check_and_the_lose_sequence_opens_the_game_over_popup_a_second_later()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         f.Stick(-2f, 2f);      // a short stick: the pet drops into the gap
         var level = f.Level;
 
@@ -153,7 +153,7 @@ public sealed class LevelControllerTests
     [InlineData(3, true)]
     public void After_more_than_two_retries_a_loss_offers_the_skip_instead_of_the_game_over(int retries, bool skip)
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         f.Game.retryCount = retries;
         f.Stick(-2f, 2f);
         f.Host.StepSeconds(4f);

@@ -23,7 +23,7 @@ public sealed class StoredProgressFaultTests : IDisposable
     {
         var store = SqliteKeyValueStore.Open(StoreFile, new Log());
         store.SetInt(ProgressKeys.Coin, 100);
-        using var f = new PopupFixture(PopupContent.WinningLevel, store);
+        using var f = new GameFixture(FixtureLevels.Winning, store);
         using var other = new SqliteConnection($"Data Source={StoreFile};Pooling=False");
         other.Open();
         using (var hold = other.CreateCommand())
@@ -54,8 +54,8 @@ public sealed class StoredProgressFaultTests : IDisposable
         Assert.Equal(0, store.UnsavedCount);
         using var onDisk = SqliteKeyValueStore.OpenCopy(StoreFile, new Log(), null);
         Assert.Equal(125, onDisk.GetInt(ProgressKeys.Coin, 0));
-        Assert.Equal(3, onDisk.GetInt(ProgressKeys.LevelStar(PopupContent.WinningLevel), 0));
-        Assert.Equal(PopupContent.WinningLevel + 1, onDisk.GetInt(ProgressKeys.CurrentLevel, 0));
+        Assert.Equal(3, onDisk.GetInt(ProgressKeys.LevelStar(FixtureLevels.Winning), 0));
+        Assert.Equal(FixtureLevels.Winning + 1, onDisk.GetInt(ProgressKeys.CurrentLevel, 0));
         store.Dispose();
     }
 
@@ -63,7 +63,7 @@ public sealed class StoredProgressFaultTests : IDisposable
     public void A_session_that_cannot_save_says_so_once_on_screen()
     {
         using var store = SqliteKeyValueStore.InMemory(new Log(), ProgressStoreOpener.AlreadyRunningProblem);
-        using var f = new GameFixture(currentLevel: 1, store: store);
+        using var f = new GameFixture(level: 1, store: store);
 
         Assert.Equal(ProgressStoreOpener.AlreadyRunningProblem, f.Game.toast!.Message);
         Assert.True(f.Game.toast.Showing);

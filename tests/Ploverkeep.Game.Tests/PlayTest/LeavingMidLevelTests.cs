@@ -11,7 +11,7 @@ public sealed class LeavingMidLevelTests
     [InlineData(true)]  // released: the line is solid and falling with the level
     public void Back_home_leaves_no_line_on_the_home_screen_and_play_starts_clean(bool released)
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         f.Press(-1.6f, -1.8f);
         f.MoveTo(-1.0f, -1.8f);
         f.MoveTo(-0.4f, -1.8f);
@@ -25,7 +25,7 @@ public sealed class LeavingMidLevelTests
         Assert.Empty(f.Scene.FindAll<PhysicLine2D>());
 
         if (!released) f.Release();
-        Ploverkeep.Game.Tests.Game.GameFlowTests.Click(f, "Canvas/ScreenHome/PlayButton");
+        f.Tap("Canvas/ScreenHome/PlayButton");
         f.Step(2);
 
         Assert.Empty(f.Scene.FindAll<PhysicLine2D>(includeInactive: true));

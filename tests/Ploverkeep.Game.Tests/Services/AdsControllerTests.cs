@@ -1,5 +1,6 @@
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Services;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
@@ -8,8 +9,8 @@ namespace Ploverkeep.Game.Tests.Services;
 
 public sealed class AdsControllerTests
 {
-    private const int Losing = PopupContent.LosingLevel;
-    private const int Winning = PopupContent.WinningLevel;
+    private const int Losing = FixtureLevels.Losing;
+    private const int Winning = FixtureLevels.Winning;
 
     [Fact]
     public void Start_up_initialises_the_network_shows_the_banner_and_loads_both_formats()

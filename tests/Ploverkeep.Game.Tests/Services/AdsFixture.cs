@@ -1,10 +1,11 @@
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.Services;
 
-/// <summary>The popup fixture with a scripted ad network, a recording attribution service and valid account settings.</summary>
+/// <summary>The game fixture with a scripted ad network, a recording attribution service and valid account settings.</summary>
 public static class AdsFixture
 {
     public static readonly AccountSettings Settings = new()
@@ -14,7 +15,7 @@ public static class AdsFixture
         AttributionConfigured = true,
     };
 
-    public static PopupFixture Open(int level, ScriptedAdNetwork ads, RecordingAttribution? attribution = null, IKeyValueStore? store = null) =>
+    public static GameFixture Open(int level, ScriptedAdNetwork ads, RecordingAttribution? attribution = null, IKeyValueStore? store = null) =>
         new(level, store, services: s =>
         {
             s.Set<IAdNetwork>(ads);

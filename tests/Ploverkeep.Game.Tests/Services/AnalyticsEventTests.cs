@@ -1,4 +1,5 @@
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Services;
 
@@ -6,11 +7,14 @@ namespace Ploverkeep.Game.Tests.Services;
 
 public sealed class AnalyticsEventTests : IDisposable
 {
+    private const int Losing = FixtureLevels.Losing;
+    private const int Winning = FixtureLevels.Winning;
+
     private readonly string _dir = Directory.CreateTempSubdirectory("ploverkeep-events-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private PopupFixture Open(int level, ScriptedAdNetwork? ads = null) => new(level, services: s =>
+    private GameFixture Open(int level, ScriptedAdNetwork? ads = null) => new(level, services: s =>
     {
         s.Set<IEventLog>(new EventLogFile(_dir));
         if (ads is not null) s.Set<IAdNetwork>(ads);
@@ -21,7 +25,7 @@ public sealed class AnalyticsEventTests : IDisposable
     [Fact]
     public void Starts_retries_steps_back_wins_and_losses_are_written_to_the_event_log_in_order()
     {
-        using (var f = Open(PopupContent.LosingLevel))
+        using (var f = Open(Losing))
         {
             Assert.True(f.Lose());
             f.Seconds(0.5f);
@@ -29,20 +33,20 @@ public sealed class AnalyticsEventTests : IDisposable
             f.Game.currentLevel = 5;
             f.Game.LoadPreviousLevel();
         }
-        using (var g = Open(PopupContent.WinningLevel))
+        using (var g = Open(Winning))
         {
             Assert.True(g.Win(0));
         }
 
         Assert.Equal(
-            ["start_level_60", "lose_level_60", "start_level_60", "Level_4", "start_level_4", "start_level_70", "win_level_70"],
+            [$"start_level_{Losing}", $"lose_level_{Losing}", $"start_level_{Losing}", "Level_4", "start_level_4", $"start_level_{Winning}", $"win_level_{Winning}"],
             Logged());
     }
 
     [Fact]
     public void The_settings_switch_turns_the_event_log_off_and_on_again()
     {
-        using var f = Open(PopupContent.WinningLevel);
+        using var f = Open(Winning);
         f.Game.OnButtonSetting();
         f.Seconds(0.6f);
         var row = f.Scene.Find("PopupSetting")!.Transform.Find("Analytics")!.SceneObject;
@@ -52,13 +56,13 @@ public sealed class AnalyticsEventTests : IDisposable
         Assert.Equal(0, f.Store.GetInt(ProgressKeys.Analytics, 1));
         f.Game.popupSetting!.Hide();
         Assert.True(f.Win(0));
-        Assert.DoesNotContain("win_level_70", Logged());
+        Assert.DoesNotContain($"win_level_{Winning}", Logged());
 
         f.Game.popupSetting.Show(false);
         f.Seconds(0.6f);
         f.Tap(row.Transform.Find("Switch")!.SceneObject);
         f.Game.ReloadLevel();
-        Assert.Equal("start_level_70", Logged()[^1]);
+        Assert.Equal($"start_level_{Winning}", Logged()[^1]);
     }
 
     [Theory]
@@ -69,7 +73,7 @@ public sealed class AnalyticsEventTests : IDisposable
         var ads = new ScriptedAdNetwork();
         ads.Fill[rewarded ? AdFormat.Rewarded : AdFormat.Interstitial] = false;
         var attribution = new RecordingAttribution();
-        using var f = AdsFixture.Open(PopupContent.LosingLevel, ads, attribution);
+        using var f = AdsFixture.Open(Losing, ads, attribution);
         if (rewarded) f.Game.OnButtonHint();
         else f.Game.ReloadLevel();
 
@@ -103,7 +107,7 @@ public sealed class AnalyticsEventTests : IDisposable
     [Fact]
     public void A_long_session_of_retries_keeps_only_the_latest_events_and_log_lines_in_memory()
     {
-        using var f = Open(PopupContent.LosingLevel);
+        using var f = Open(Losing);
         var analytics = Ploverkeep.Game.Services.AnalyticsController.Instance!;
         for (var i = 0; i < Ploverkeep.Game.Services.AnalyticsController.MaxLogged; i++)
         {

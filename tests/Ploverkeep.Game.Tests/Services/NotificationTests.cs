@@ -1,4 +1,5 @@
 using Ploverkeep.Game.Services;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
@@ -10,8 +11,8 @@ public sealed class NotificationTests
 {
     private static readonly DateTime Day1At10 = new(2026, 3, 2, 10, 0, 0);
 
-    private static PopupFixture Launch(IKeyValueStore store, ScriptedClock clock, ILocalNotifications service) =>
-        new(PopupContent.LosingLevel, store, services: s =>
+    private static GameFixture Launch(IKeyValueStore store, ScriptedClock clock, ILocalNotifications service) =>
+        new(FixtureLevels.Losing, store, services: s =>
         {
             s.Set<IClock>(clock);
             s.Set(service);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Services;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
@@ -10,17 +11,17 @@ namespace Ploverkeep.Game.Tests.Services;
 [Collection(RealServerCollection.Name)]
 public sealed class RemoteConfigTests
 {
-    private const int Level = PopupContent.LosingLevel;
+    private const int Level = FixtureLevels.Losing;
     // A server that never answers is given up on quickly; one that answers gets room to, even on a
     // machine busy with other test runs, so only the silent server's row ends in a time-out.
     private static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(400);
     private static readonly TimeSpan AnsweringTimeout = TimeSpan.FromSeconds(5);
 
-    private static PopupFixture Launch(IRemoteConfigClient? client, IKeyValueStore store) =>
+    private static GameFixture Launch(IRemoteConfigClient? client, IKeyValueStore store) =>
         new(Level, store, services: s => { if (client is not null) s.Set(client); });
 
     /// <summary>Steps frames until this launch's pass has ended (it waits on a real server).</summary>
-    private static void FinishPass(PopupFixture f)
+    private static void FinishPass(GameFixture f)
     {
         var remote = f.Scene.FindAll<RemoteConfigController>()[0];
         var clock = Stopwatch.StartNew();

@@ -1,4 +1,5 @@
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Services;
 
@@ -6,7 +7,7 @@ namespace Ploverkeep.Game.Tests.Services;
 
 public sealed class SkipRewardTests
 {
-    private const int Level = PopupContent.LosingLevel;
+    private const int Level = FixtureLevels.Losing;
 
     [Theory]
     [InlineData(true)]

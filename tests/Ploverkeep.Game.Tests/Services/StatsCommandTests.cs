@@ -1,4 +1,5 @@
 using Ploverkeep.Game.Commands;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
@@ -8,6 +9,9 @@ namespace Ploverkeep.Game.Tests.Services;
 
 public sealed class StatsCommandTests : IDisposable
 {
+    private const int Losing = FixtureLevels.Losing;
+    private const int Winning = FixtureLevels.Winning;
+
     private readonly string _dir = Directory.CreateTempSubdirectory("ploverkeep-stats-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -23,7 +27,7 @@ public sealed class StatsCommandTests : IDisposable
     [Fact]
     public void Stats_after_a_few_played_levels_prints_the_funnel_per_level()
     {
-        using (var f = new PopupFixture(PopupContent.LosingLevel, services: s => s.Set<IEventLog>(new EventLogFile(_dir))))
+        using (var f = new GameFixture(Losing, services: s => s.Set<IEventLog>(new EventLogFile(_dir))))
         {
             for (var i = 0; i < 2; i++)
             {
@@ -33,12 +37,12 @@ public sealed class StatsCommandTests : IDisposable
                 f.Seconds(0.5f);
             }
         }
-        using (var g = new PopupFixture(PopupContent.WinningLevel, services: s => s.Set<IEventLog>(new EventLogFile(_dir))))
+        using (var g = new GameFixture(Winning, services: s => s.Set<IEventLog>(new EventLogFile(_dir))))
         {
             Assert.True(g.Win(0));
             g.Seconds(0.5f);
-            g.Tap(g.Complete.buttonNext!); // on to level 71, left unplayed
-            Assert.True(g.Host.StepUntil(() => g.Game.currentLevel == PopupContent.WinningLevel + 1, 2f));
+            g.Tap(g.Complete.buttonNext!); // on to the next level, left unplayed
+            Assert.True(g.Host.StepUntil(() => g.Game.currentLevel == Winning + 1, 2f));
         }
 
         var (code, output, _) = Run("stats", "--data-dir", _dir);
@@ -46,7 +50,7 @@ public sealed class StatsCommandTests : IDisposable
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("level  starts  wins  losses  win rate  attempts before 1st win", lines[0]);
-        Assert.Equal(["60 3 0 2 0% not won", "70 1 1 0 100% 0", "71 1 0 0 0% not won"],
+        Assert.Equal([$"{Losing} 3 0 2 0% not won", $"{Winning} 1 1 0 100% 0", $"{Winning + 1} 1 0 0 0% not won"],
             lines.Skip(1).Select(l => string.Join(' ', l.Split(' ', StringSplitOptions.RemoveEmptyEntries))));
     }
 
@@ -92,7 +96,7 @@ public sealed class StatsCommandTests : IDisposable
         using (var store = SqliteKeyValueStore.Open(Path.Combine(_dir, DataLocation.StoreFileName), new Log()))
         {
             var clock = new ScriptedClock(new DateTime(2026, 3, 2, 10, 0, 0));
-            using var f = new PopupFixture(PopupContent.LosingLevel, store, services: s =>
+            using var f = new GameFixture(Losing, store, services: s =>
             {
                 s.Set<IClock>(clock);
                 s.Set<ILocalNotifications>(new StoredNotifications(store, null, new Log()));

@@ -8,7 +8,7 @@ namespace Ploverkeep.Game.Tests.Sound;
 
 public sealed class SoundManagerTests
 {
-    private static RecordingAudio.Voice VoiceOf(PopupFixture f, string clip) =>
+    private static RecordingAudio.Voice VoiceOf(GameFixture f, string clip) =>
         f.Audio.Voices.Single(v => v.Clip?.Path == clip);
 
     /// <summary>Both switches default to on; each is read from its own key.</summary>
@@ -23,7 +23,7 @@ public sealed class SoundManagerTests
         var store = new MemoryKeyValueStore();
         if (music is { } m) store.SetInt(ProgressKeys.Music, m);
         if (haptic is { } h) store.SetInt(ProgressKeys.Haptic, h);
-        using var f = new PopupFixture(PopupContent.WinningLevel, store);
+        using var f = new GameFixture(FixtureLevels.Winning, store);
 
         var voice = VoiceOf(f, "Sounds/music");
         Assert.True(voice.IsPlaying);
@@ -40,7 +40,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void The_sound_switch_clicks_at_the_volume_before_the_change_and_the_music_and_tick_loop_follow_at_once()
     {
-        using var f = new PopupFixture(PopupContent.LosingLevel);
+        using var f = new GameFixture(FixtureLevels.Losing);
         f.DrawAside();
         f.Seconds(0.6f); // the survival check starts both loops
         var tick = VoiceOf(f, "Sounds/clock");
@@ -80,7 +80,7 @@ public sealed class SoundManagerTests
     public void Both_switches_are_stored_and_the_next_launch_starts_silent_without_vibration_and_shows_them_off()
     {
         var store = new MemoryKeyValueStore();
-        using (var f = new PopupFixture(PopupContent.WinningLevel, store))
+        using (var f = new GameFixture(FixtureLevels.Winning, store))
         {
             f.Game.OnButtonSetting();
             f.Seconds(0.3f);
@@ -91,7 +91,7 @@ public sealed class SoundManagerTests
             Assert.Equal(0, store.GetInt(ProgressKeys.Haptic, -1));
         }
 
-        using var again = new PopupFixture(PopupContent.WinningLevel, store);
+        using var again = new GameFixture(FixtureLevels.Winning, store);
         Assert.Equal(0f, VoiceOf(again, "Sounds/music").Volume);
         Assert.False(again.Sound.haptic);
         again.Game.OnButtonSetting();
@@ -107,8 +107,8 @@ public sealed class SoundManagerTests
     [Fact]
     public void Missing_clips_play_nothing_and_raise_nothing()
     {
-        // The test content has no sounds at all; its level 51 is won as soon as the line is down.
-        using var f = new PopupFixture(51, contentRoot: TestContent.Root);
+        // The soundless test content has no sounds at all; the level is won as soon as the line is down.
+        using var f = new GameFixture(FixtureLevels.WonAtOnce, contentRoot: TestContent.Soundless);
         Assert.True(f.Sound.SfxBGMusic!.Missing);
         Assert.DoesNotContain(f.Audio.Voices, v => v.IsPlaying);
 
@@ -128,7 +128,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void A_missing_clip_given_to_the_music_channel_leaves_the_music_playing()
     {
-        using var f = new PopupFixture(PopupContent.WinningLevel);
+        using var f = new GameFixture(FixtureLevels.Winning);
 
         f.Sound.PlayManyLoop(AudioClip.MissingClip("Sounds/nothing"), 1f);
         f.Sound.PlaySingle(AudioClip.MissingClip("Sounds/nothing"));

@@ -1,25 +1,32 @@
 namespace Ploverkeep.Game.Tests.Support;
 
 /// <summary>
-/// A content folder for the tests: the game's own templates and levels, plus the fixture levels of
-/// this project (Fixtures/Levels). Sprites and sounds are left out; the loader draws placeholders.
+/// The content folders of these tests. <see cref="Root"/> holds the game's own templates, levels,
+/// skeletons and sounds plus this project's fixtures (Fixtures/Levels from 900 on, Fixtures/Templates);
+/// sprites are left out and the loader draws placeholders. <see cref="Soundless"/> is the same
+/// without the sounds.
 /// </summary>
 public static class TestContent
 {
-    private static readonly Lazy<string> Folder = new(Build);
+    private static readonly Lazy<string> Full = new(() => Build("ploverkeep-game-tests-", withSounds: true));
+    private static readonly Lazy<string> NoSounds = new(() => Build("ploverkeep-game-tests-soundless-", withSounds: false));
 
-    public static string Root => Folder.Value;
+    public static string Root => Full.Value;
+
+    public static string Soundless => NoSounds.Value;
 
     /// <summary>The game's content as shipped (copied next to the tests).</summary>
     public static string Shipped => Path.Combine(AppContext.BaseDirectory, "content");
 
-    private static string Build()
+    private static string Build(string prefix, bool withSounds)
     {
-        var root = Path.Combine(Path.GetTempPath(), "ploverkeep-game-tests-" + Environment.ProcessId);
+        var root = Path.Combine(Path.GetTempPath(), prefix + Environment.ProcessId);
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
-        foreach (var folder in new[] { "Templates", "Levels" })
+        foreach (var folder in withSounds ? new[] { "Templates", "Levels", "Skeletons", "Sounds" } : ["Templates", "Levels", "Skeletons"])
             Copy(Path.Combine(Shipped, folder), Path.Combine(root, folder));
-        Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Levels"), Path.Combine(root, "Levels"));
+        var fixtures = Path.Combine(AppContext.BaseDirectory, "Fixtures");
+        foreach (var folder in new[] { "Templates", "Levels" })
+            Copy(Path.Combine(fixtures, folder), Path.Combine(root, folder));
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -30,7 +37,11 @@ public static class TestContent
     private static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*.json"))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            var target = Path.Combine(to, Path.GetFileName(file));
+            if (File.Exists(target)) throw new InvalidOperationException($"the test fixture {file} would stand in for {target}");
+            File.Copy(file, target);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Store;
@@ -8,9 +9,9 @@ namespace Ploverkeep.Game.Tests.UI;
 public sealed class LevelSelectTests
 {
     /// <summary>Launches on level 1, goes home and opens the level select with the pointer.</summary>
-    internal static PopupFixture OpenLevelSelect(IKeyValueStore? store = null, int level = 1)
+    internal static GameFixture OpenLevelSelect(IKeyValueStore? store = null, int level = 1)
     {
-        var f = new PopupFixture(level, store, WithLevel23.Value);
+        var f = new GameFixture(level, store, contentRoot: PackContent.Value);
         f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenGame/BackButton"));
         f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenHome/LevelsButton"));
         Assert.True(Select.Step1!.ActiveInHierarchy);
@@ -22,14 +23,17 @@ public sealed class LevelSelectTests
     private static string PlainLevel(int n) =>
         $$"""{ "name": "Level{{n}}", "components": [ { "type": "LevelController", "timeLimit": 5, "MaxBrush": 50 } ] }""";
 
-    /// <summary>The popup content with a level 23 in it (a plain one, until the shipped levels reach it) and no level 21.</summary>
-    private static readonly Lazy<string> WithLevel23 = new(() =>
+    /// <summary>
+    /// The test content with stand-ins where the pack arithmetic needs them: no level 21, a level 23
+    /// (a plain one, until the shipped levels reach it), and plain levels 30, 31 and 70.
+    /// </summary>
+    private static readonly Lazy<string> PackContent = new(() =>
     {
         var root = Path.Combine(Path.GetTempPath(), "ploverkeep-level-select-tests-" + Environment.ProcessId);
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
-        foreach (var file in Directory.GetFiles(PopupContent.Root, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.GetFiles(TestContent.Root, "*", SearchOption.AllDirectories))
         {
-            var to = Path.Combine(root, Path.GetRelativePath(PopupContent.Root, file));
+            var to = Path.Combine(root, Path.GetRelativePath(TestContent.Root, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }
@@ -37,8 +41,9 @@ public sealed class LevelSelectTests
         File.Delete(Path.Combine(root, "Levels", "Level21.json"));
         var level23 = Path.Combine(root, "Levels", "Level23.json");
         if (!File.Exists(level23)) File.WriteAllText(level23, PlainLevel(23));
-        // Levels 30 and 31 are won as soon as the survival check starts, for a win that moves on to the next pack.
-        foreach (var n in new[] { 30, 31 }) File.WriteAllText(Path.Combine(root, "Levels", $"Level{n}.json"), PlainLevel(n));
+        // Levels 30, 31 and 70 are won as soon as the survival check starts: 30 and 31 for a win that
+        // moves on to the next pack, 70 for a win in a pack that stays locked.
+        foreach (var n in new[] { 30, 31, 70 }) File.WriteAllText(Path.Combine(root, "Levels", $"Level{n}.json"), PlainLevel(n));
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -181,7 +186,7 @@ public sealed class LevelSelectTests
     {
         // 38 stars stored: pack 1 open, pack 2 (40) locked; a three-star win of level 70 makes 41.
         var store = Stars(Enumerable.Range(1, 10).Select(l => (l, 3)).Concat(Enumerable.Range(11, 4).Select(l => (l, 2))).ToArray());
-        using var f = OpenLevelSelect(store, PopupContent.WinningLevel);
+        using var f = OpenLevelSelect(store, 70);
         Assert.Equal("38/330", Select.TextStar!.Text);
         Assert.True(Select.ListLevel[2].IsLock);
         f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenLevel/Step1/BackButton"));

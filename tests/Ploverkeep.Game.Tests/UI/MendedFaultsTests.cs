@@ -2,6 +2,7 @@ using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Game.Tests.Sound;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
@@ -13,7 +14,7 @@ namespace Ploverkeep.Game.Tests.UI;
 /// <summary>Faults seen in the running game, each with the way a player met it.</summary>
 public sealed class MendedFaultsTests
 {
-    private static RecordingAudio.Voice VoiceOf(PopupFixture f, string clip) => f.Audio.Voices.Single(v => v.Clip?.Path == clip);
+    private static RecordingAudio.Voice VoiceOf(GameFixture f, string clip) => f.Audio.Voices.Single(v => v.Clip?.Path == clip);
 
     [Theory]
     [InlineData("home")]
@@ -21,7 +22,7 @@ public sealed class MendedFaultsTests
     [InlineData("retry")]
     public void Every_way_out_of_a_level_mid_check_stops_the_clock_tick_and_the_bee_buzz(string way)
     {
-        using var f = new PopupFixture(PopupContent.LosingLevel);
+        using var f = new GameFixture(FixtureLevels.Losing);
         f.Game.LastScreen = way == "level select" ? 1 : 0;
         if (way == "level select") PopupLevelFor(f);
         f.DrawAside();
@@ -39,7 +40,7 @@ public sealed class MendedFaultsTests
     }
 
     /// <summary>Shows the level select once (so it exists) and comes back to the game screen, as picking a level does.</summary>
-    private static void PopupLevelFor(PopupFixture f)
+    private static void PopupLevelFor(GameFixture f)
     {
         var home = HomeController.Instance!;
         home.ScreenLevel!.SetActive(true);
@@ -53,7 +54,7 @@ public sealed class MendedFaultsTests
     [Fact]
     public void Switching_sound_off_mid_level_silences_the_bee_buzz_at_once()
     {
-        using var f = new PopupFixture(PopupContent.LosingLevel);
+        using var f = new GameFixture(FixtureLevels.Losing);
         f.DrawAside();
         f.Seconds(0.6f);
         f.Game.OnButtonSetting();
@@ -67,7 +68,7 @@ public sealed class MendedFaultsTests
     [Fact]
     public void Two_pets_dying_in_one_level_make_one_loss()
     {
-        using var f = new PopupFixture(PopupContent.TwoPetsLosingLevel);
+        using var f = new GameFixture(FixtureLevels.TwoPetsLosing);
         Assert.Equal(2, f.Level.mainFace.Length);
         Assert.True(f.Lose());
         f.Seconds(2f);
@@ -89,7 +90,7 @@ public sealed class MendedFaultsTests
     [InlineData(false)] // ... while they close
     public void A_win_during_the_settings_animation_leaves_the_settings_popup_to_finish(bool opening)
     {
-        using var f = new PopupFixture(PopupContent.WinningLevel);
+        using var f = new GameFixture(FixtureLevels.Winning);
         f.Game.OnButtonSetting();
         var anim = f.Setting.AnimShowHide!;
         if (!opening)
@@ -125,7 +126,7 @@ public sealed class MendedFaultsTests
     public void The_game_scene_keeps_its_screens_inside_the_safe_area_and_picks_the_scaler_by_the_screen()
     {
         var store = new MemoryKeyValueStore();
-        using var host = new GameHost(new SceneOptions { ScreenWidth = 1080, ScreenHeight = 2340, Store = store, ContentRoot = PopupContent.Root, RethrowExceptions = true });
+        using var host = new GameHost(new SceneOptions { ScreenWidth = 1080, ScreenHeight = 2340, Store = store, ContentRoot = TestContent.Root, RethrowExceptions = true });
         host.Scene.Services.Set<IDeviceInfo>(new Phone());
         host.Scene.Screen.SafeArea = new SafeRect(0, 0, 1080, 2260); // a notch of 80 px at the top
         GameScene.Build(host.Scene);

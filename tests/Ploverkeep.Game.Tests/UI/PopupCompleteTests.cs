@@ -1,12 +1,13 @@
 using System.Numerics;
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.UI;
 
 public sealed class PopupCompleteTests
 {
-    private const int Level = PopupContent.WinningLevel; // budget 50
+    private const int Level = FixtureLevels.Winning; // budget 50
 
     /// <summary>With a budget of 50: 14 used leaves 0.72 (three stars), 15 exactly 0.7 (two), 30 exactly 0.4 (one).</summary>
     [Theory]
@@ -20,7 +21,7 @@ public sealed class PopupCompleteTests
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Coin, 7);
-        using var f = new PopupFixture(Level, store);
+        using var f = new GameFixture(Level, store);
         Assert.True(f.Win(used));
         var popup = f.Complete;
 
@@ -57,7 +58,7 @@ public sealed class PopupCompleteTests
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Coin, 100);
         if (storedBest > 0) store.SetInt(ProgressKeys.LevelStar(Level), storedBest);
-        using var f = new PopupFixture(Level, store);
+        using var f = new GameFixture(Level, store);
         var used = stars switch { 3 => 0, 2 => 20, _ => 40 };
 
         Assert.True(f.Win(used));
@@ -70,7 +71,7 @@ public sealed class PopupCompleteTests
     [Fact]
     public void The_opening_pops_the_title_and_buttons_in_and_next_then_loads_the_next_level_stores_it_and_closes_the_popup()
     {
-        using var f = new PopupFixture(Level);
+        using var f = new GameFixture(Level);
         f.Game.retryCount = 2;
         Assert.True(f.Win(10));
         var popup = f.Complete;
@@ -113,7 +114,7 @@ public sealed class PopupCompleteTests
     [Fact]
     public void Double_coins_with_no_video_available_uses_up_the_button_and_pays_nothing_more()
     {
-        using var f = new PopupFixture(Level);
+        using var f = new GameFixture(Level);
         Assert.True(f.Win(0));
         f.Seconds(0.4f);
         var popup = f.Complete;
@@ -138,7 +139,7 @@ public sealed class PopupCompleteTests
     [InlineData(11, true)]
     public void Next_offers_an_interstitial_except_after_levels_1_and_10(int won, bool offered)
     {
-        using var f = new PopupFixture(Level);
+        using var f = new GameFixture(Level);
         Assert.True(f.Win(0));
         f.Game.currentLevel = won;
         Assert.True(f.Ads.HaveShowInter);

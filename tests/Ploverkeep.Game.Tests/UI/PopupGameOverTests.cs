@@ -1,16 +1,17 @@
 using System.Numerics;
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Tests.Support;
 
 namespace Ploverkeep.Game.Tests.UI;
 
 public sealed class PopupGameOverTests
 {
-    private const int Level = PopupContent.LosingLevel;
+    private const int Level = FixtureLevels.Losing;
 
     [Fact]
     public void Losing_again_and_again_with_a_retry_after_each_shows_game_over_three_times_then_the_skip_offer()
     {
-        using var f = new PopupFixture(Level);
+        using var f = new GameFixture(Level);
         var shown = new List<string>();
         for (var loss = 1; loss <= 4; loss++)
         {
@@ -35,7 +36,7 @@ public sealed class PopupGameOverTests
     [Fact]
     public void Moving_on_to_the_next_level_starts_the_count_again_with_the_game_over_popup()
     {
-        using var f = new PopupFixture(Level);
+        using var f = new GameFixture(Level);
         f.Game.retryCount = 3;
         f.Game.currentLevel = Level - 1; // reach the losing level by the next-level move
         f.Game.LoadNextLevel();
@@ -51,7 +52,7 @@ public sealed class PopupGameOverTests
     [Fact]
     public void The_opening_leaves_the_title_and_button_at_rest_and_one_retry_press_counts_once_and_closes_the_popup()
     {
-        using var f = new PopupFixture(Level);
+        using var f = new GameFixture(Level);
         Assert.True(f.Lose());
         var popup = f.GameOver;
         var lost = f.Level;

@@ -8,7 +8,7 @@ public sealed class PopupPreviewTests
     [Fact]
     public void The_hint_preview_draws_the_levels_hint_with_the_pointer_and_gives_the_pointer_back()
     {
-        using var f = new GameFixture(currentLevel: 1);
+        using var f = new GameFixture(level: 1);
         var window = f.Scene.Input.Source;
         var preview = f.Game.SceneObject.AddComponent<PopupPreview>();
         preview.show = "hint";

@@ -1,4 +1,5 @@
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.UI;
@@ -10,7 +11,7 @@ public sealed class PopupSettingTests
     [InlineData(false)]
     public void Settings_stop_drawing_while_open_and_closing_them_gives_the_draw_tool_its_flag_back(bool drawing)
     {
-        using var f = new PopupFixture(PopupContent.LosingLevel);
+        using var f = new GameFixture(FixtureLevels.Losing);
         f.Draw.active = drawing;
 
         f.Game.OnButtonSetting();
@@ -36,7 +37,7 @@ public sealed class PopupSettingTests
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Music, music);
         store.SetInt(ProgressKeys.Haptic, haptic);
-        using var f = new PopupFixture(PopupContent.LosingLevel, store);
+        using var f = new GameFixture(FixtureLevels.Losing, store);
 
         f.Game.OnButtonSetting();
         f.Step();

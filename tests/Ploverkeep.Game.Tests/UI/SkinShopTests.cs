@@ -1,4 +1,5 @@
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Store;
 
@@ -7,13 +8,13 @@ namespace Ploverkeep.Game.Tests.UI;
 public sealed class SkinShopTests
 {
     /// <summary>Launches on level 1 with <paramref name="coins"/>, goes home and opens the shop with the pointer.</summary>
-    private static PopupFixture OpenShop(int coins, string owned = "0", int skin = 0)
+    private static GameFixture OpenShop(int coins, string owned = "0", int skin = 0)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(ProgressKeys.Coin, coins);
         store.SetString(ProgressKeys.UnlockedSkins, owned);
         store.SetInt(ProgressKeys.Skin, skin);
-        var f = new PopupFixture(1, store);
+        var f = new GameFixture(1, store);
         f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenGame/BackButton"));
         f.Tap(UiPath.Find(f.Scene, "Canvas/ScreenHome/SkinsButton"));
         Assert.True(f.Game.popupSkins!.SceneObject.ActiveInHierarchy);
@@ -21,8 +22,8 @@ public sealed class SkinShopTests
         return f;
     }
 
-    private static void TapTile(PopupFixture f, int skin) => f.Tap(f.Game.popupSkins!.items[skin]!.Transform.Find("Card")!.SceneObject);
-    private static void TapRandom(PopupFixture f) => f.Tap(UiPath.Find(f.Scene, "Canvas/Popups/PopupSkins/RandomButton"));
+    private static void TapTile(GameFixture f, int skin) => f.Tap(f.Game.popupSkins!.items[skin]!.Transform.Find("Card")!.SceneObject);
+    private static void TapRandom(GameFixture f) => f.Tap(UiPath.Find(f.Scene, "Canvas/Popups/PopupSkins/RandomButton"));
 
     [Fact]
     public void A_fresh_install_wears_skin_0_and_the_random_unlock_costs_100_then_200()

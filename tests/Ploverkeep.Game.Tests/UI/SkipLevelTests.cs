@@ -1,4 +1,5 @@
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.UI;
 
@@ -6,13 +7,13 @@ namespace Ploverkeep.Game.Tests.UI;
 
 public sealed class SkipLevelTests
 {
-    private const int Level = PopupContent.LosingLevel;
+    private const int Level = FixtureLevels.Losing;
 
-    private static void Press(PopupFixture f, string popup, string button) =>
+    private static void Press(GameFixture f, string popup, string button) =>
         f.Tap(UiPath.Find(f.Scene, "Canvas/Popups/" + popup + "/" + button));
 
     /// <summary>What is up after a loss, with the pointer reaching its button (something to press).</summary>
-    private static string AfterLoss(PopupFixture f)
+    private static string AfterLoss(GameFixture f)
     {
         Assert.True(f.Lose(), "the loss opened nothing");
         f.Seconds(0.6f);
@@ -29,7 +30,7 @@ public sealed class SkipLevelTests
     [Fact]
     public void Every_loss_leaves_something_to_press_the_fourth_shows_the_offer_and_refusing_brings_game_over_then_the_offer_again()
     {
-        using var f = new PopupFixture(Level);
+        using var f = new GameFixture(Level);
         var shown = new List<string>();
         for (var loss = 1; loss <= 7; loss++)
         {
@@ -47,7 +48,7 @@ public sealed class SkipLevelTests
     [Fact]
     public void Skip_with_no_video_keeps_the_offer_up_with_both_buttons_working_and_says_so()
     {
-        using var f = new PopupFixture(Level);
+        using var f = new GameFixture(Level);
         f.Game.retryCount = 3;
         Assert.Equal("skip", AfterLoss(f));
         Press(f, "PopupSkipLevel", "ButtonSkip");
@@ -66,7 +67,7 @@ public sealed class SkipLevelTests
     [Fact]
     public void The_skip_reward_moves_on_with_the_count_at_0_and_no_stars_for_the_skipped_level()
     {
-        using var f = new PopupFixture(Level);
+        using var f = new GameFixture(Level);
         f.Game.retryCount = 3;
         Assert.Equal("skip", AfterLoss(f));
         f.Skip.Skip();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Objects;
 
@@ -54,7 +55,7 @@ public sealed class TutorialTests
     [Fact]
     public void The_first_level_shows_the_hand_with_the_pen_and_the_released_line_hides_both()
     {
-        using var f = new PopupFixture(1);
+        using var f = new GameFixture(1);
         var hand = UiPath.Find(f.Scene, "PenTutorial/HandRig/Hand");
         Assert.True(hand.ActiveInHierarchy);
         var before = hand.Transform.LocalPosition;
