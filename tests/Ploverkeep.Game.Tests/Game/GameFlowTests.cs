@@ -250,8 +250,8 @@ public sealed class GameFlowTests
         Assert.False(f.Draw.SceneObject.ActiveInHierarchy);
         Assert.Equal("40", f.Game.coinTxt!.Text);
 
-        PopupLevel.Instance!.ListLevel[0].OnButtonMe();
-        PopupLevel.Instance.ListLevelDetail[1].OnButtonMe();
+        f.Tap(PopupLevel.Instance!.ListLevel[0].SceneObject);
+        f.Tap(PopupLevel.Instance.ListLevelDetail[1].SceneObject);
         f.Step(2);
         Assert.Equal(2, f.Game.currentLevel);
         Assert.Equal(2, store.GetInt(ProgressKeys.CurrentLevel, 0));
