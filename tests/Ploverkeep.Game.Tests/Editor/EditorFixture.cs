@@ -59,14 +59,7 @@ public sealed class EditorFixture : IDisposable
     }
 
     /// <summary>Taps the middle of an on-screen element with the pointer.</summary>
-    public void Tap(SceneObject element)
-    {
-        var at = element.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Host.Pointer.Press(at);
-        Step();
-        Host.Pointer.Release();
-        Step();
-    }
+    public void Tap(SceneObject element) => Host.Tap(element);
 
     public void Tap(string path) => Tap(Find(path));
 

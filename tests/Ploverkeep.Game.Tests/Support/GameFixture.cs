@@ -9,7 +9,6 @@ using Ploverkeep.Game.Tests.UI;
 using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
-using Ploverkeep.Platform.UI;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.Support;
@@ -80,18 +79,8 @@ public sealed class GameFixture : IDisposable
         return o;
     }
 
-    /// <summary>
-    /// Taps the middle of an on-screen element as a player does: the pointer goes down and up there,
-    /// one frame each, and the screen's hit test decides what it lands on.
-    /// </summary>
-    public void Tap(SceneObject element)
-    {
-        var at = element.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Host.Pointer.Press(at);
-        Step();
-        Host.Pointer.Release();
-        Step();
-    }
+    /// <summary>Taps the middle of an on-screen element with the pointer, as a player would.</summary>
+    public void Tap(SceneObject element) => Host.Tap(element);
 
     /// <summary>Taps the element at a path of names ("Canvas/ScreenHome/PlayButton").</summary>
     public void Tap(string path) => Tap(UiPath.Find(Scene, path));
