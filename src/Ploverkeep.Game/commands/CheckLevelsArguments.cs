@@ -4,10 +4,13 @@ using Ploverkeep.Platform.Objects;
 namespace Ploverkeep.Game.Commands;
 
 /// <summary>
-/// The arguments of <c>ploverkeep check-levels [--levels LIST] [--seeds S] [--robust] [--shortcuts] [--workers N]</c>.
+/// The arguments of <c>ploverkeep check-levels [--levels LIST] [--seeds S] [--robust] [--shortcuts]
+/// [--search [--search-budget P] [--save-winners DIR]] [--workers N]</c>.
 /// LIST is a comma-separated list of level numbers and ranges ("3", "1-20", "1-5,8"); without it every
 /// shipped level is checked. S is how many seeds each hint is played with (seeds 1..S), 5 unless given.
 /// --robust also plays the hint traced a little off, --shortcuts tries a few hundred cheap strokes,
+/// --search looks for the cheapest stroke that wins with P plays per level and writes the cheapest
+/// winners into DIR as stroke files (either of the last two options asks for the search as well),
 /// and N runs go at once (the processor count unless given).
 /// </summary>
 public sealed class CheckLevelsArguments
@@ -20,7 +23,12 @@ public sealed class CheckLevelsArguments
     /// <summary>The most runs a check may keep going at once.</summary>
     public const int MaxWorkers = 1024;
 
-    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5] [--robust] [--shortcuts] [--workers N] [--content-dir DIR]";
+    /// <summary>Plays the search spends on each level unless told.</summary>
+    public const int DefaultSearchBudget = 2000;
+    /// <summary>The most plays the search may spend on one level.</summary>
+    public const int MaxSearchBudget = 10_000_000;
+
+    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5] [--robust] [--shortcuts] [--search] [--search-budget PLAYS] [--save-winners DIR] [--workers N] [--content-dir DIR]";
 
     /// <summary>The levels named by --levels in ascending order without repeats; null: every shipped level.</summary>
     public IReadOnlyList<int>? Levels { get; private init; }
@@ -29,6 +37,10 @@ public sealed class CheckLevelsArguments
     public bool Robust { get; private init; }
     /// <summary>Also try cheap strokes, to find one that beats the level for far less ink than its hint.</summary>
     public bool Shortcuts { get; private init; }
+    /// <summary>Plays the search for a cheap winner spends on each level; 0: no search.</summary>
+    public int SearchBudget { get; private init; }
+    /// <summary>The folder the search's cheapest winners are written to; null: they are not written.</summary>
+    public string? SaveWinners { get; private init; }
     /// <summary>The content folder to check instead of the program's own.</summary>
     public string? ContentDir { get; private init; }
     /// <summary>How many runs go at once.</summary>
@@ -41,13 +53,14 @@ public sealed class CheckLevelsArguments
         IReadOnlyList<int>? levels = null;
         var seeds = DefaultSeeds;
         var workers = Environment.ProcessorCount;
-        bool robust = false, shortcuts = false;
-        string? contentDir = null;
+        bool robust = false, shortcuts = false, search = false;
+        int? searchBudget = null;
+        string? contentDir = null, saveWinners = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
-            if (flag is not ("--levels" or "--seeds" or "--workers" or "--robust" or "--shortcuts" or "--content-dir"))
+            if (flag is not ("--levels" or "--seeds" or "--workers" or "--robust" or "--shortcuts" or "--search" or "--search-budget" or "--save-winners" or "--content-dir"))
             {
                 error = flag.StartsWith('-') ? $"unknown option '{MessageText.Clip(flag)}'. {Usage}" : $"unexpected argument '{MessageText.Clip(flag)}'. {Usage}";
                 return false;
@@ -57,13 +70,15 @@ public sealed class CheckLevelsArguments
                 error = $"{flag} is given twice.";
                 return false;
             }
-            if (flag is "--robust" or "--shortcuts")
+            if (flag is "--robust" or "--shortcuts" or "--search")
             {
                 if (flag == "--robust") robust = true;
-                else shortcuts = true;
+                else if (flag == "--shortcuts") shortcuts = true;
+                else search = true;
                 continue;
             }
-            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            // A negative budget is a value, reported as such, not a missing one.
+            if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && flag != "--search-budget"))
             {
                 error = $"{flag} needs a value. {Usage}";
                 return false;
@@ -83,6 +98,29 @@ public sealed class CheckLevelsArguments
                 }
                 contentDir = value;
             }
+            else if (flag == "--search-budget")
+            {
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var plays) || plays < 1 || plays > MaxSearchBudget)
+                {
+                    error = $"--search-budget takes how many plays the search spends on each level, from 1 to {MaxSearchBudget}, not '{MessageText.Clip(value)}'.";
+                    return false;
+                }
+                searchBudget = plays;
+            }
+            else if (flag == "--save-winners")
+            {
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--save-winners needs a folder name.";
+                    return false;
+                }
+                if (File.Exists(value))
+                {
+                    error = $"--save-winners '{MessageText.Clip(value)}' is a file; give a folder to write the winning strokes into.";
+                    return false;
+                }
+                saveWinners = value;
+            }
             else if (flag == "--workers")
             {
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out workers) || workers < 1 || workers > MaxWorkers)
@@ -97,7 +135,12 @@ public sealed class CheckLevelsArguments
                 return false;
             }
         }
-        parsed = new CheckLevelsArguments { Levels = levels, Seeds = seeds, Robust = robust, Shortcuts = shortcuts, Workers = workers, ContentDir = contentDir };
+        search |= searchBudget is not null || saveWinners is not null;
+        parsed = new CheckLevelsArguments
+        {
+            Levels = levels, Seeds = seeds, Robust = robust, Shortcuts = shortcuts, Workers = workers, ContentDir = contentDir,
+            SearchBudget = search ? searchBudget ?? DefaultSearchBudget : 0, SaveWinners = saveWinners,
+        };
         error = "";
         return true;
     }

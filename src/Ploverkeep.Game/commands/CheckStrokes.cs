@@ -30,7 +30,7 @@ public static class CheckStrokes
     public sealed record Stroke(string Name, IReadOnlyList<Vector2> Path, int HoldFrames = 0)
     {
         /// <summary>The ink the stroke costs at most: its length in point spacings and one for the end.</summary>
-        public int InkEstimate => (int)(Length(Path) / GameScene.PointsMinDistance) + 1;
+        public int InkEstimate => (int)(StrokeGeometry.Length(Path) / GameScene.PointsMinDistance) + 1;
     }
 
     /// <summary>The pointer's path along <paramref name="points"/> at one <paramref name="step"/> per frame, both ends included.</summary>
@@ -171,12 +171,5 @@ public static class CheckStrokes
                     }
         }
         return strokes;
-    }
-
-    private static float Length(IReadOnlyList<Vector2> path)
-    {
-        var sum = 0f;
-        for (var i = 1; i < path.Count; i++) sum += Vector2.Distance(path[i - 1], path[i]);
-        return sum;
     }
 }

@@ -32,18 +32,24 @@ public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint
     /// <summary>The shortcut check's tally; null when it was not asked for.</summary>
     public ShortcutTally? Shortcuts { get; init; }
 
+    /// <summary>The search's tally; null when it was not asked for.</summary>
+    public LevelSearch.Tally? Search { get; init; }
+
     /// <summary>Half the hint's ink (seed 1): a stroke that wins every seed for less beats the level.</summary>
     public float ShortcutLimit => Hint.Count == 0 ? 0 : Hint[0].Ink / 2f;
 
     private bool ShortcutFound => Shortcuts is { CheapestWinner: not null } c && c.CheapestInk < ShortcutLimit;
 
+    private bool SearchFound => Search is { Cheapest.Count: > 0 } s && s.Cheapest[0].Ink < ShortcutLimit;
+
     /// <summary>
     /// The hint won on every seed and the stick started the level without winning it; when asked for,
-    /// the hint traced a little off won often enough and no cheap stroke beat the level.
+    /// the hint traced a little off won often enough and neither the cheap strokes nor the search
+    /// found a stroke under half the hint's ink that wins every seed.
     /// </summary>
     public bool Passed => Problem is null && Hint.Count > 0 && Hint.All(r => r.Outcome == LevelRunResult.Won)
                           && Tap is not null && Tap.Outcome != LevelRunResult.Won && Tap.Reason != LevelRunResult.NeverStartedReason
-                          && (Robust is null || Robust.Passed) && !ShortcutFound;
+                          && (Robust is null || Robust.Passed) && !ShortcutFound && !SearchFound;
 
     /// <summary>Why the level fails, in a few words; empty when it passes.</summary>
     public string Reason
@@ -61,6 +67,8 @@ public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint
                 reasons.Add($"the hint traced a little off won {r.Won} of {r.Total} runs, under {RobustShare * 100:0} % (missed: {r.Misses})");
             if (ShortcutFound)
                 reasons.Add($"'{Shortcuts!.CheapestWinner}' wins on every seed for {Shortcuts.CheapestInk} ink, under half the hint's {Hint[0].Ink}");
+            if (SearchFound)
+                reasons.Add($"the search found '{Search!.Cheapest[0].Stroke.Label}' winning on every seed for {Search.Cheapest[0].Ink} ink, under half the hint's {Hint[0].Ink}");
             return string.Join("; ", reasons);
         }
     }

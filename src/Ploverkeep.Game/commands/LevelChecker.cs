@@ -14,7 +14,9 @@ namespace Ploverkeep.Game.Commands;
 /// level but does not win it. With --robust the hint is also traced a little off (shifted, turned,
 /// noisy, released late) on every seed, and at least 80 % of those runs must win; with --shortcuts a
 /// few hundred cheap strokes are tried on every seed, and none costing under half the hint's ink may
-/// win on all of them. All runs go in parallel (--workers of them at once), one scene per thread; a
+/// win on all of them; with --search a seeded search spends a budget of plays on each level looking
+/// for the cheapest stroke that wins every seed, and it too must cost at least half the hint's ink.
+/// All runs go in parallel (--workers of them at once), one scene per thread; a
 /// level that cannot be played becomes a failing row with the reason.
 /// </summary>
 public sealed class LevelChecker
@@ -51,16 +53,47 @@ public sealed class LevelChecker
             stderr.WriteLine($"ploverkeep check-levels: {error}");
             return 2;
         }
+        if (arguments.SaveWinners is { } folder && !TryMakeFolder(folder, out error))
+        {
+            stderr.WriteLine($"ploverkeep check-levels: {error}");
+            return 2;
+        }
         var progress = new LevelCheckProgress(stderr, levels.Count, stderrIsTerminal);
         progress.Begin();
-        var rows = Check(levels, arguments.Seeds, progress.LevelDone, new Measures(arguments.Robust, arguments.Shortcuts), arguments.Workers);
+        var measures = new Measures(arguments.Robust, arguments.Shortcuts, arguments.SearchBudget);
+        var rows = Check(levels, arguments.Seeds, progress.LevelDone, measures, arguments.Workers);
         progress.End();
         stdout.Write(FormatTable(rows, arguments.Seeds));
+        if (arguments.SaveWinners is { } winners)
+        {
+            try { stderr.WriteLine($"check-levels: wrote {WinnerFiles.Write(winners, rows)} winning strokes to {winners}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"ploverkeep check-levels: could not write the winning strokes to '{MessageText.Clip(winners)}': {FirstLine(e.Message)}");
+                return 2;
+            }
+        }
         var failed = rows.Where(r => !r.Passed).Select(r => r.Level).ToArray();
         stdout.WriteLine(failed.Length == 0
             ? $"PASS: all {rows.Count} levels"
             : $"FAIL: {failed.Length} of {rows.Count} levels ({string.Join(", ", failed)})");
         return failed.Length == 0 ? 0 : 1;
+    }
+
+    /// <summary>Makes the folder the winners go to (it may exist), or says why it can't be used.</summary>
+    private static bool TryMakeFolder(string folder, out string error)
+    {
+        error = "";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"--save-winners '{MessageText.Clip(folder)}' cannot be used as a folder: {FirstLine(e.Message)}";
+            return false;
+        }
     }
 
     /// <summary>
@@ -127,8 +160,8 @@ public sealed class LevelChecker
         return numbers;
     }
 
-    /// <summary>What to check besides the hint and the stick.</summary>
-    public sealed record Measures(bool Robust = false, bool Shortcuts = false);
+    /// <summary>What to check besides the hint and the stick; a search budget of 0 means no search.</summary>
+    public sealed record Measures(bool Robust = false, bool Shortcuts = false, int SearchBudget = 0);
 
     /// <summary>Checks the levels; <paramref name="levelDone"/> is called (from any thread) as each level finishes.</summary>
     public IReadOnlyList<LevelCheckRow> Check(IReadOnlyList<int> levels, int seeds, Action? levelDone = null, Measures? measures = null, int? workers = null)
@@ -157,6 +190,7 @@ public sealed class LevelChecker
         var shortcut = new List<(CheckStrokes.Stroke Stroke, int Ink)>[levels.Count];
         for (var i = 0; i < levels.Count; i++) shortcut[i] = new();
         var shortcutTried = new int[levels.Count];
+        var searches = new LevelSearch?[levels.Count];
         var left = new int[levels.Count];
 
         // Every run is one job, all levels mixed. Each level's first job opens it (its pets, its hint
@@ -166,6 +200,12 @@ public sealed class LevelChecker
         // run started last.
         var queue = new LevelCheckQueue<Job>();
         const double OpenRank = 3, ShortcutRank = 2, RunRank = 1, StickRank = 0;
+        void AddSearchRound(int i, IReadOnlyList<SearchStroke> round)
+        {
+            // Counted before any of them can start, so the level is not reported done early; each may add the next round.
+            Interlocked.Add(ref left[i], round.Count);
+            for (var k = 0; k < round.Count; k++) queue.Add(new Job(i, JobKind.Search, 1, k, round[k]), ShortcutRank, mayAdd: true);
+        }
         for (var i = 0; i < levels.Count; i++)
         {
             left[i] = 1;
@@ -201,6 +241,11 @@ public sealed class LevelChecker
             // Counted before any of them can start, so the level is not reported done early.
             Interlocked.Add(ref left[i], more.Count);
             foreach (var (job, rank) in more) queue.Add(job, rank);
+            if (measures.SearchBudget > 0)
+            {
+                searches[i] = new LevelSearch(survey, measures.SearchBudget, levels[i]);
+                AddSearchRound(i, searches[i]!.Start());
+            }
         }
 
         queue.Drain(Math.Max(1, workers ?? MaxParallel), job =>
@@ -226,15 +271,12 @@ public sealed class LevelChecker
                     case JobKind.Shortcut:
                         var stroke = shortcutStrokes[job.Index]![job.Variant];
                         Interlocked.Increment(ref shortcutTried[job.Index]);
-                        // A stroke counts as a winner only when it wins on every seed: stop at its first miss.
-                        var ink = 0;
-                        for (var s = 1; s <= seeds; s++)
-                        {
-                            var run = Play(level, s, useHint: false, stroke.Path);
-                            if (run.Outcome != LevelRunResult.Won) return;
-                            ink = Math.Max(ink, run.Ink);
-                        }
-                        lock (gate) shortcut[job.Index].Add((stroke, ink));
+                        var tried = PlayEverySeed(level, seeds, stroke.Path);
+                        if (tried.Won) lock (gate) shortcut[job.Index].Add((stroke, tried.Ink));
+                        break;
+                    case JobKind.Search:
+                        var next = searches[job.Index]!.Record(job.Variant, PlayEverySeed(level, seeds, job.Search!.Path));
+                        if (next is not null) AddSearchRound(job.Index, next);
                         break;
                 }
             }
@@ -274,15 +316,34 @@ public sealed class LevelChecker
                 var cheapest = shortcut[i].OrderBy(w => w.Ink).ThenBy(w => w.Stroke.Name, StringComparer.Ordinal).FirstOrDefault();
                 shortcutTally = new LevelCheckRow.ShortcutTally(shortcutTried[i], cheapest.Stroke?.Name, cheapest.Stroke is null ? 0 : cheapest.Ink);
             }
-            rows[i] = new LevelCheckRow(levels[i], runs, stick[i], surveys[i]!.StickPoint, null) { Robust = robustTally, Shortcuts = shortcutTally };
+            rows[i] = new LevelCheckRow(levels[i], runs, stick[i], surveys[i]!.StickPoint, null)
+            {
+                Robust = robustTally, Shortcuts = shortcutTally, Search = searches[i]?.Result(),
+            };
         }
         return rows;
     }
 
-    private enum JobKind { Open, Hint, Stick, Robust, Shortcut }
+    private enum JobKind { Open, Hint, Stick, Robust, Shortcut, Search }
 
-    /// <summary>One run (or, for a shortcut, one stroke over the seeds) of the level at <paramref name="Index"/>.</summary>
-    private readonly record struct Job(int Index, JobKind Kind, int Seed, int Variant);
+    /// <summary>One run (or, for a shortcut or a searched stroke, one stroke over the seeds) of the level at <paramref name="Index"/>.</summary>
+    private readonly record struct Job(int Index, JobKind Kind, int Seed, int Variant, SearchStroke? Search = null);
+
+    /// <summary>
+    /// Plays <paramref name="path"/> on seeds 1..<paramref name="seeds"/>, stopping at its first miss:
+    /// a stroke counts as a winner only when it wins on every seed.
+    /// </summary>
+    private LevelSearch.Trial PlayEverySeed(int level, int seeds, IReadOnlyList<Vector2> path)
+    {
+        var ink = 0;
+        for (var s = 1; s <= seeds; s++)
+        {
+            var run = Play(level, s, useHint: false, path);
+            if (run.Outcome != LevelRunResult.Won) return new LevelSearch.Trial(s, s > 1 || run.Reason != LevelRunResult.NeverStartedReason, false, 0);
+            ink = Math.Max(ink, run.Ink);
+        }
+        return new LevelSearch.Trial(seeds, true, true, ink);
+    }
 
     private LevelRunResult Play(int level, int seed, bool useHint, IReadOnlyList<Vector2>? stroke, int holdFrames) =>
         LevelRun.Play(new LevelRunOptions
@@ -309,9 +370,11 @@ public sealed class LevelChecker
         ArgumentNullException.ThrowIfNull(rows);
         var robust = rows.Any(r => r.Robust is not null);
         var shortcuts = rows.Any(r => r.Shortcuts is not null);
+        var search = rows.Any(r => r.Search is not null);
         var header = new List<string> { "level", seeds == 1 ? "hint (seed 1)" : $"hint (seeds 1-{seeds})", "ink", "stars", "stick" };
         if (robust) header.Add("robust");
         if (shortcuts) header.Add("cheapest winner (ink)");
+        if (search) header.Add("search: cheapest winner (ink)");
         header.Add("result");
         var cells = new List<string[]>();
         foreach (var row in rows)
@@ -330,6 +393,10 @@ public sealed class LevelChecker
                 cell.Add(row.Shortcuts is not { } c ? "-"
                     : c.CheapestWinner is null ? $"none of {c.Tried}"
                     : $"{c.CheapestWinner} ({c.CheapestInk})");
+            if (search)
+                cell.Add(row.Search is not { } f ? "-"
+                    : f.Cheapest.Count == 0 ? $"none in {f.Plays} plays"
+                    : $"{f.Cheapest[0].Stroke.Label} ({f.Cheapest[0].Ink})");
             cell.Add(row.Passed ? "PASS" : "FAIL  " + row.Reason);
             cells.Add(cell.ToArray());
         }

@@ -19,6 +19,12 @@ public sealed record LevelSurvey(
     Vector2 ViewMin,
     Vector2 ViewMax)
 {
+    /// <summary>The level's ink budget, in points of line.</summary>
+    public float Budget { get; init; }
+
+    /// <summary>The things of the level the search draws strokes at.</summary>
+    public IReadOnlyList<LevelAnchor> Anchors { get; init; } = [];
+
     /// <summary>True when <paramref name="p"/> is on screen.</summary>
     public bool InView(Vector2 p) => p.X >= ViewMin.X && p.X <= ViewMax.X && p.Y >= ViewMin.Y && p.Y <= ViewMax.Y;
 }

@@ -82,7 +82,12 @@ public static class TapPointFinder
         var hint = level.LineHint.Children.Select(d => d.Position2).ToArray();
         var min = camera.ScreenToWorld(new Vector2(0, scene.Screen.Height));
         var max = camera.ScreenToWorld(new Vector2(scene.Screen.Width, 0));
-        return new LevelSurvey(levelNumber, boxes, hint, tap.Value, Vector2.Min(min, max), Vector2.Max(min, max));
+        var (viewMin, viewMax) = (Vector2.Min(min, max), Vector2.Max(min, max));
+        return new LevelSurvey(levelNumber, boxes, hint, tap.Value, viewMin, viewMax)
+        {
+            Budget = level.MaxBrush,
+            Anchors = LevelAnchorFinder.Find(level, viewMin, viewMax),
+        };
     }
 
     /// <summary>A pet's box: its first box collider where it has one, else a pet-sized box at its position.</summary>
