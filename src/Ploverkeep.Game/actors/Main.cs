@@ -126,7 +126,8 @@ public class Main : Component
             died = true;
             return;
         }
-        if (drop)
+        // A frame in which game time stands still is no still frame of the drop.
+        if (drop && Time.DeltaTime > 0f)
         {
             if (MathF.Abs(lastY - y) < StillDistance)
             {

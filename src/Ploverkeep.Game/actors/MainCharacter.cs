@@ -96,7 +96,8 @@ public class MainCharacter : Component
             died = true;
             return;
         }
-        if (!drop) return;
+        // A frame in which game time stands still is no still frame of the drop.
+        if (!drop || Time.DeltaTime <= 0f) return;
         if (MathF.Abs(lastY - y) < Main.StillDistance)
         {
             dropCount++;

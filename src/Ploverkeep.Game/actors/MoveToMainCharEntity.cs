@@ -9,14 +9,15 @@ namespace Ploverkeep.Game.Actors;
 /// <summary>
 /// A chaser that hunts the pet round obstacles. Once started it asks the path finder twice a second
 /// for a route to its target and pushes its body from way-point to way-point, its picture facing the
-/// way it moves. Stuck in place for 20 frames in a row, it gives up for good. A route that comes back
-/// with an error is ignored: the chaser keeps to its previous route, or coasts.
+/// way it moves. Stuck in place for 20 frames in a row, it gives up for good; a frame in which game
+/// time stands still (the game paused, the window out of focus) is no still frame. A route that
+/// comes back with an error is ignored: the chaser keeps to its previous route, or coasts.
 /// </summary>
 public class MoveToMainCharEntity : Entity
 {
     /// <summary>Seconds between two route requests.</summary>
     public const float RepathSeconds = 0.5f;
-    /// <summary>Consecutive still frames after which the chaser gives up.</summary>
+    /// <summary>Consecutive still frames (of frames in which game time passes) after which the chaser gives up.</summary>
     public const int StuckFrames = 20;
     /// <summary>Movement per frame below which the chaser counts as still.</summary>
     public const float StillDistance = 0.0001f;
@@ -88,6 +89,8 @@ public class MoveToMainCharEntity : Entity
         ApplyFallOffRule();
         if (!SceneObject.ActiveSelf || !moving || rb is null) return;
         if (path is null || currentWayPoint >= path.vectorPath.Count) return;
+        // Nothing moves while game time stands still: such a frame says nothing about being stuck.
+        if (Time.DeltaTime <= 0f) return;
 
         var position = Transform.Position;
         if (objGraphic is not null)
@@ -99,7 +102,11 @@ public class MoveToMainCharEntity : Entity
         if (Vector3.Distance(position, lastPos) < StillDistance) count++;
         else count = 0;
         lastPos = position;
-        if (count >= StuckFrames) moving = false;
+        if (count >= StuckFrames)
+        {
+            moving = false;
+            return;
+        }
 
         var w = path.vectorPath[currentWayPoint];
         var to = new Vector2(w.X, w.Y) - rb.Position;

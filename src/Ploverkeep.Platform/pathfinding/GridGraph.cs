@@ -10,9 +10,12 @@ namespace Ploverkeep.Platform.Pathfinding;
 /// A grid of square cells over a rectangle of the world, each free or blocked, and an A* search over
 /// it (eight neighbours, no cutting past a blocked corner). A cell is blocked when a circle of
 /// <see cref="Clearance"/> round its centre overlaps a solid collider of the chosen layers that the
-/// filter accepts, so a route keeps a mover of that radius off the walls. Scans read the physics
-/// world; searches read only the grid. The search state is kept between searches, so one graph
-/// serves one thread.
+/// filter accepts, so a route keeps a mover of that radius off the walls. A cell is also marked
+/// solid when a collider reaches into the cell itself: the blocked cells round a wall are only the
+/// room a mover needs, the solid ones are the wall. After a scan the free cells are labelled by the
+/// region they belong to (cells a mover can go between), so a goal in another region is
+/// unreachable without a search. Scans read the physics world; searches read only the grid. The
+/// search state is kept between searches, so one graph serves one thread.
 /// </summary>
 public sealed class GridGraph
 {
@@ -22,6 +25,10 @@ public sealed class GridGraph
     private static readonly float Diagonal = MathF.Sqrt(2f);
 
     private readonly bool[] _blocked;
+    private readonly bool[] _solid;
+    private readonly int[] _region;
+    private readonly int[] _stack;
+    private bool _regionsDue = true;
     private readonly float[] _cost;
     private readonly int[] _from;
     private readonly int[] _seen;
@@ -46,6 +53,9 @@ public sealed class GridGraph
         Clearance = cellSize * 0.5f;
         var n = width * height;
         _blocked = new bool[n];
+        _solid = new bool[n];
+        _region = new int[n];
+        _stack = new int[n];
         _cost = new float[n];
         _from = new int[n];
         _seen = new int[n];
@@ -100,11 +110,26 @@ public sealed class GridGraph
 
     public bool IsBlocked(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height || _blocked[y * Width + x];
 
-    /// <summary>Marks one cell by hand (tests, editors).</summary>
+    /// <summary>A collider reaches into the cell (outside the grid counts as solid).</summary>
+    public bool IsSolid(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height || _solid[y * Width + x];
+
+    /// <summary>
+    /// Marks one cell by hand (tests, editors): a blocked cell marked this way is solid too, as if a
+    /// collider filled it.
+    /// </summary>
     public void SetBlocked(int x, int y, bool blocked)
     {
-        if (x >= 0 && y >= 0 && x < Width && y < Height) _blocked[y * Width + x] = blocked;
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return;
+        _blocked[y * Width + x] = blocked;
+        _solid[y * Width + x] = blocked;
+        _regionsDue = true;
     }
+
+    /// <summary>
+    /// Cells expanded by the last <see cref="FindPath"/> (0 when it answered without a search): what
+    /// the answer cost, for callers that share out searches over frames.
+    /// </summary>
+    public int LastSearchCells { get; private set; }
 
     // ------------------------------------------------------------------ scans
 
@@ -118,7 +143,15 @@ public sealed class GridGraph
         if (!PhysicsMath.IsFinite(min) || !PhysicsMath.IsFinite(max)) return;
         if (!CellRange(min, max, out var x0, out var y0, out var x1, out var y1)) return;
         for (var y = y0; y <= y1; y++)
+        {
             Array.Clear(_blocked, y * Width + x0, x1 - x0 + 1);
+            Array.Clear(_solid, y * Width + x0, x1 - x0 + 1);
+        }
+        _regionsDue = true;
+        // Every point of a cell lies within half its diagonal of its centre: a collider that reaches
+        // into the cell overlaps that circle.
+        var solidRadius = CellSize * 0.5f * Diagonal;
+        var pad = MathF.Max(Clearance, solidRadius);
 
         world.SyncTransforms();
         var colliders = world.LiveColliders;
@@ -135,16 +168,22 @@ public sealed class GridGraph
                 for (var child = 0; child < shape.ChildCount; child++)
                 {
                     shape.ComputeAABB(out AABB box, ref xf, child);
-                    var lo = new Vector2(box.LowerBound.X - Clearance, box.LowerBound.Y - Clearance);
-                    var hi = new Vector2(box.UpperBound.X + Clearance, box.UpperBound.Y + Clearance);
+                    var lo = new Vector2(box.LowerBound.X - pad, box.LowerBound.Y - pad);
+                    var hi = new Vector2(box.UpperBound.X + pad, box.UpperBound.Y + pad);
                     if (!CellRange(Vector2.Max(lo, min), Vector2.Min(hi, max), out var bx0, out var by0, out var bx1, out var by1)) continue;
                     for (var y = Math.Max(by0, y0); y <= Math.Min(by1, y1); y++)
                     for (var x = Math.Max(bx0, x0); x <= Math.Min(bx1, x1); x++)
                     {
                         var index = y * Width + x;
-                        if (_blocked[index]) continue;
+                        if (_blocked[index] && _solid[index]) continue;
                         var centre = CellCentre(x, y);
-                        if (PhysicsMath.CircleOverlapsShape(new AVec(centre.X, centre.Y), Clearance, shape, ref xf)) _blocked[index] = true;
+                        var at = new AVec(centre.X, centre.Y);
+                        if (!_blocked[index])
+                        {
+                            if (PhysicsMath.CircleOverlapsShape(at, Clearance, shape, ref xf)) _blocked[index] = true;
+                            else if (Clearance >= solidRadius) continue;
+                        }
+                        if (!_solid[index] && PhysicsMath.CircleOverlapsShape(at, solidRadius, shape, ref xf)) _solid[index] = true;
                     }
                 }
             }
@@ -164,20 +203,48 @@ public sealed class GridGraph
 
     /// <summary>
     /// The shortest route over free cells from <paramref name="start"/> to <paramref name="end"/>.
-    /// A point on a blocked cell starts from (or ends at) the nearest free cell within
-    /// <see cref="SnapCells"/>; a point outside the grid, or a goal no free cells reach, is an error route.
+    /// A start on a blocked cell starts from the nearest free cell within <see cref="SnapCells"/>. A
+    /// goal on a blocked cell (a point pressed against a wall) is approached from the nearest free
+    /// cell within <see cref="SnapCells"/> that lies in the start's region and that a straight line to
+    /// the goal joins without entering a solid cell: the last leg may cross the room a mover needs
+    /// round a wall, never the wall. A point outside the grid, or a goal no free cells reach that
+    /// way, is an error route.
     /// </summary>
     public PathResult FindPath(Vector2 start, Vector2 end)
     {
+        LastSearchCells = 0;
         if (!PhysicsMath.IsFinite(start) || !PhysicsMath.IsFinite(end)) return PathResult.Failed(PathError.InvalidPoint);
         if (!TryGetCell(start, out var sx, out var sy)) return PathResult.Failed(PathError.StartOutsideGrid);
         if (!TryGetCell(end, out var ex, out var ey)) return PathResult.Failed(PathError.EndOutsideGrid);
-        if (!Snap(ref sx, ref sy)) return PathResult.Failed(PathError.StartBlocked);
-        if (!Snap(ref ex, ref ey)) return PathResult.Failed(PathError.EndBlocked);
-
+        if (_regionsDue) LabelRegions();
+        var startSnapped = IsBlocked(sx, sy);
+        if (startSnapped)
+        {
+            var cell = Nearest(sx, sy, start, 0, out _);
+            if (cell < 0) return PathResult.Failed(PathError.StartBlocked);
+            (sx, sy) = XY(cell);
+        }
         var from = sy * Width + sx;
+        var region = _region[from];
+        var endSnapped = IsBlocked(ex, ey);
+        if (endSnapped)
+        {
+            var cell = Nearest(ex, ey, end, region, out var anyFree);
+            if (cell < 0) return PathResult.Failed(anyFree ? PathError.Unreachable : PathError.EndBlocked);
+            (ex, ey) = XY(cell);
+        }
         var goal = ey * Width + ex;
+        if (_region[goal] != region) return PathResult.Failed(PathError.Unreachable);
+        return Route(start, end, from, goal, startSnapped, endSnapped);
+    }
+
+    // The search and the way-points, apart from the checks before them: an unreachable goal never
+    // comes here, so this code is compiled for the routes it makes whichever answers came first.
+    private PathResult Route(Vector2 start, Vector2 end, int from, int goal, bool startSnapped, bool endSnapped)
+    {
         if (!Search(from, goal)) return PathResult.Failed(PathError.Unreachable);
+        var (sx, sy) = XY(from);
+        var (ex, ey) = XY(goal);
 
         _cells.Clear();
         for (var c = goal; c != from; c = _from[c]) _cells.Add(c);
@@ -185,10 +252,16 @@ public sealed class GridGraph
         _cells.Reverse();
 
         // Pull the route straight: from each way-point, go on to the farthest cell of the route that
-        // a straight line over free cells still reaches.
+        // a straight line over free cells still reaches. A start or goal off the free cells is joined
+        // to its own free cell first or last, the one leg known to cross no wall.
         var points = new List<Vector3>(8) { new(start, 0) };
         var at = 0;
         var here = start;
+        if (startSnapped)
+        {
+            here = CellCentre(sx, sy);
+            points.Add(new Vector3(here, 0));
+        }
         while (at < _cells.Count - 1)
         {
             var next = at + 1;
@@ -203,6 +276,7 @@ public sealed class GridGraph
             points.Add(new Vector3(here, 0));
             at = next;
         }
+        if (endSnapped && _cells.Count == 1 && !startSnapped && !ThroughNoSolid(start, end)) points.Add(new Vector3(CellCentre(ex, ey), 0));
         points.Add(new Vector3(end, 0));
         return PathResult.Found(points);
     }
@@ -222,27 +296,110 @@ public sealed class GridGraph
 
     private (int x, int y) XY(int cell) => (cell % Width, cell / Width);
 
-    private bool Snap(ref int x, ref int y)
+    /// <summary>
+    /// The free cell a point on the blocked cell (x, y) is joined to, or -1: ring by ring out to
+    /// <see cref="SnapCells"/>, the nearest cell (of <paramref name="region"/>, or of any region for 0)
+    /// that a straight line from the point reaches through no solid cell, so never one on the far
+    /// side of a wall. <paramref name="anyFree"/> says whether the rings held a free cell at all.
+    /// </summary>
+    private int Nearest(int x, int y, Vector2 point, int region, out bool anyFree)
     {
-        if (!IsBlocked(x, y)) return true;
+        anyFree = false;
         for (var r = 1; r <= SnapCells; r++)
         {
             var best = -1;
-            var bestDistance = float.MaxValue;
+            var bestDistance = int.MaxValue;
             for (var dy = -r; dy <= r; dy++)
             for (var dx = -r; dx <= r; dx++)
             {
                 if (Math.Max(Math.Abs(dx), Math.Abs(dy)) != r || IsBlocked(x + dx, y + dy)) continue;
+                anyFree = true;
                 var d = dx * dx + dy * dy;
-                if (d < bestDistance) { bestDistance = d; best = (y + dy) * Width + x + dx; }
+                var cell = (y + dy) * Width + x + dx;
+                if (d >= bestDistance || (region != 0 && _region[cell] != region) || !ThroughNoSolid(CellCentre(x + dx, y + dy), point)) continue;
+                bestDistance = d;
+                best = cell;
             }
-            if (best >= 0)
+            if (best >= 0) return best;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// The segment from a to b (both on the grid) enters no solid cell before the cell of b: every
+    /// cell it touches is walked, so a wall of solid cells cannot be slipped through between two
+    /// samples. The cell of b itself is not asked: b is where a body is, and a collider reaching into
+    /// its cell is one it touches (a pet on the ground), not one between it and the rest of the route.
+    /// </summary>
+    private bool ThroughNoSolid(Vector2 a, Vector2 b)
+    {
+        var fx = (a.X - Origin.X) / CellSize;
+        var fy = (a.Y - Origin.Y) / CellSize;
+        var tx = (b.X - Origin.X) / CellSize;
+        var ty = (b.Y - Origin.Y) / CellSize;
+        var x = Math.Clamp((int)MathF.Floor(fx), 0, Width - 1);
+        var y = Math.Clamp((int)MathF.Floor(fy), 0, Height - 1);
+        var endX = Math.Clamp((int)MathF.Floor(tx), 0, Width - 1);
+        var endY = Math.Clamp((int)MathF.Floor(ty), 0, Height - 1);
+        var dx = tx - fx;
+        var dy = ty - fy;
+        var stepX = Math.Sign(dx);
+        var stepY = Math.Sign(dy);
+        // Distance along the segment (0 to 1) to the next vertical and horizontal cell border, and
+        // between two borders.
+        var nextX = stepX == 0 ? float.PositiveInfinity : ((stepX > 0 ? x + 1 : x) - fx) / dx;
+        var nextY = stepY == 0 ? float.PositiveInfinity : ((stepY > 0 ? y + 1 : y) - fy) / dy;
+        var deltaX = stepX == 0 ? float.PositiveInfinity : stepX / dx;
+        var deltaY = stepY == 0 ? float.PositiveInfinity : stepY / dy;
+        for (var guard = Width + Height + 2; guard > 0; guard--)
+        {
+            if (x == endX && y == endY) return true;
+            if (_solid[y * Width + x]) return false;
+            if (nextX < nextY)
             {
-                (x, y) = XY(best);
-                return true;
+                x += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                y += stepY;
+                nextY += deltaY;
+            }
+            if (x < 0 || y < 0 || x >= Width || y >= Height) return true;
+        }
+        return true;
+    }
+
+    /// <summary>Labels each free cell with its region: free cells joined by free cells side to side.</summary>
+    private void LabelRegions()
+    {
+        _regionsDue = false;
+        Array.Clear(_region);
+        var label = 0;
+        for (var seed = 0; seed < _region.Length; seed++)
+        {
+            if (_blocked[seed] || _region[seed] != 0) continue;
+            label++;
+            var top = 0;
+            _stack[top++] = seed;
+            _region[seed] = label;
+            while (top > 0)
+            {
+                var cell = _stack[--top];
+                var x = cell % Width;
+                if (x > 0) Visit(cell - 1, label, ref top);
+                if (x < Width - 1) Visit(cell + 1, label, ref top);
+                if (cell >= Width) Visit(cell - Width, label, ref top);
+                if (cell < _region.Length - Width) Visit(cell + Width, label, ref top);
             }
         }
-        return false;
+    }
+
+    private void Visit(int cell, int label, ref int top)
+    {
+        if (_blocked[cell] || _region[cell] != 0) return;
+        _region[cell] = label;
+        _stack[top++] = cell;
     }
 
     private bool Search(int from, int goal)
@@ -255,6 +412,7 @@ public sealed class GridGraph
         {
             if (_closed[cell]) continue;
             _closed[cell] = true;
+            LastSearchCells++;
             if (cell == goal) return true;
             var (x, y) = XY(cell);
             var g = _cost[cell];

@@ -9,12 +9,16 @@ namespace Ploverkeep.Platform.Pathfinding;
 /// its callback receives the route (or an error route), never an exception. The newest path finder
 /// in a scene is the one requesters use (a level that replaces another brings its own). Scans are
 /// the owner's to ask for: at once, or with <see cref="ScanLater"/> before the next answers, once
-/// the physics has taken in colliders made this frame.
+/// the physics has taken in colliders made this frame. A frame's searches are held to a budget of
+/// work (<see cref="CellsPerFrame"/>): requests beyond it wait, in the order they came, for the next
+/// frames, so thousands of movers asking at once slow their own answers, not the frame.
 /// </summary>
 public sealed class GridPathfinder : Component
 {
+    /// <summary>Work charged for one answer besides its search: the checks before a search, the route's making.</summary>
+    public const int CellsPerAnswer = 16;
+
     private readonly List<PathRequest> _queue = new();
-    private readonly List<PathRequest> _due = new();
 
     /// <summary>The graph; null until <see cref="Configure"/> makes one.</summary>
     public GridGraph? Graph { get; private set; }
@@ -33,6 +37,16 @@ public sealed class GridPathfinder : Component
 
     /// <summary>When positive, the grid is rebuilt this often (in game seconds) before answering requests.</summary>
     public float RescanInterval { get; set; }
+
+    /// <summary>
+    /// Search work allowed in one frame, in cells expanded (each answer also costs
+    /// <see cref="CellsPerAnswer"/>); 0 for four searches over the whole grid. The request that
+    /// crosses the budget is still answered in full, so one frame does at most the budget and one search.
+    /// </summary>
+    public int CellsPerFrame { get; set; }
+
+    /// <summary>Search work done in the last frame that answered requests (the measure of <see cref="CellsPerFrame"/>).</summary>
+    public int LastFrameCells { get; private set; }
 
     protected internal override void OnCreate() => Scene.SetSingleton(this);
 
@@ -79,7 +93,7 @@ public sealed class GridPathfinder : Component
         return request;
     }
 
-    /// <summary>Answers every request made on an earlier frame.</summary>
+    /// <summary>Answers the requests made on earlier frames, oldest first, as far as the frame's budget goes.</summary>
     protected internal override void OnUpdate()
     {
         if (_scanDue)
@@ -89,27 +103,31 @@ public sealed class GridPathfinder : Component
         }
         if (_queue.Count == 0) return;
         if (RescanInterval > 0 && Time.ExactTime - _lastScan >= RescanInterval) Scan();
-        // Requests made on an earlier frame move to the due list, the rest stay in order. No lambda
-        // here: one capturing the frame would be allocated on every call, requests or not.
         var frame = Time.FrameCount;
-        _due.Clear();
-        var kept = 0;
-        for (var i = 0; i < _queue.Count; i++)
+        var budget = CellsPerFrame > 0 ? CellsPerFrame : 4 * (Graph is { } g ? g.Width * g.Height : 0);
+        var spent = 0;
+        var answered = 0;
+        // Requests come in frame order, so the ones due are at the front. A callback may queue a new
+        // request; it lands at the back, made this frame, and waits.
+        while (answered < _queue.Count && spent < budget)
         {
-            var r = _queue[i];
-            if (r.Frame < frame) _due.Add(r);
-            else _queue[kept++] = r;
-        }
-        if (_due.Count == 0) return;
-        _queue.RemoveRange(kept, _queue.Count - kept);
-        foreach (var request in _due)
-        {
+            var request = _queue[answered];
+            if (request.Frame >= frame) break;
+            answered++;
             if (request.IsCancelled) continue;
             var start = new Vector2(request.Start.X, request.Start.Y);
             var end = new Vector2(request.End.X, request.End.Y);
-            var path = Graph is null ? PathResult.Failed(PathError.NoPathfinder) : Graph.FindPath(start, end);
+            PathResult path;
+            if (Graph is null) path = PathResult.Failed(PathError.NoPathfinder);
+            else
+            {
+                path = Graph.FindPath(start, end);
+                spent += Graph.LastSearchCells;
+            }
+            spent += CellsPerAnswer;
             request.Finish(path);
         }
-        _due.Clear();
+        if (answered > 0) _queue.RemoveRange(0, answered);
+        LastFrameCells = spent;
     }
 }

@@ -35,7 +35,10 @@ public sealed class PathResult
 
     public static PathResult Found(IReadOnlyList<Vector3> wayPoints) => new(wayPoints, PathError.None);
 
-    public static PathResult Failed(PathError reason) => new([], reason == PathError.None ? PathError.Unreachable : reason);
+    // Error routes hold nothing but their reason: one of each serves every request.
+    private static readonly PathResult[] Failures = Enum.GetValues<PathError>().Select(r => new PathResult([], r)).ToArray();
+
+    public static PathResult Failed(PathError reason) => Failures[(int)(reason == PathError.None ? PathError.Unreachable : reason)];
 
     public override string ToString() => error ? $"PathResult(error: {Reason})" : $"PathResult({vectorPath.Count} way-points, {Length:0.##} u)";
 }

@@ -74,6 +74,47 @@ public sealed class GridGraphTests
         Assert.Empty(path.vectorPath);
     }
 
+    [Fact]
+    public void A_goal_sealed_in_a_ring_too_tight_for_a_free_cell_is_unreachable_not_routed_through_the_ring()
+    {
+        var (host, graph) = Grid();
+        using var _ = host;
+        // A ring of four walls round (2.25, 2.25) with 0.5 u of room inside: every cell in it is
+        // within the clearance of a wall, and the nearest free cells lie outside.
+        foreach (var (at, size) in new[] { (new Vector2(2.25f, 2.6f), new Vector2(0.9f, 0.2f)), (new Vector2(2.25f, 1.9f), new Vector2(0.9f, 0.2f)),
+                                           (new Vector2(1.9f, 2.25f), new Vector2(0.2f, 0.9f)), (new Vector2(2.6f, 2.25f), new Vector2(0.2f, 0.9f)) })
+            PhysicsScene.Static<BoxCollider>(host.Scene, at).Size = size;
+        graph.Scan(host.Scene.Physics);
+        Assert.True(graph.TryGetCell(new Vector2(2.25f, 2.25f), out var gx, out var gy) && graph.IsBlocked(gx, gy));
+
+        var path = graph.FindPath(new Vector2(-3, -3), new Vector2(2.25f, 2.25f));
+
+        Assert.Equal(PathError.Unreachable, path.Reason);
+    }
+
+    [Theory]
+    [InlineData(2f, -3.8f)] // resting on the floor, as a pet does
+    [InlineData(0.2f, -2f)] // pressed against the wall's right face
+    public void A_goal_pressed_against_a_wall_is_reached_on_its_own_side_with_no_leg_through_the_wall(float x, float y)
+    {
+        var (host, graph) = Grid();
+        using var _ = host;
+        PhysicsScene.Static<BoxCollider>(host.Scene, new Vector2(0, -4.4f)).Size = new Vector2(10, 1); // floor, top at -3.9
+        Wall(host.Scene);
+        graph.Scan(host.Scene.Physics);
+        var goal = new Vector2(x, y);
+        Assert.True(graph.TryGetCell(goal, out var gx, out var gy) && graph.IsBlocked(gx, gy));
+
+        var path = graph.FindPath(new Vector2(3, 2), goal);
+
+        Assert.False(path.error, path.ToString());
+        Assert.Equal(new Vector3(goal, 0), path.vectorPath[^1]);
+        var last = path.vectorPath[^2];
+        Assert.True(last.X > 0.1f && last.Y > -3.9f, $"the last leg starts at {last}, beyond the wall or the floor");
+        var hit = host.Scene.Physics.Raycast(new Vector2(last.X, last.Y), Vector2.Normalize(goal - new Vector2(last.X, last.Y)), Vector2.Distance(goal, new Vector2(last.X, last.Y)));
+        Assert.Null(hit);
+    }
+
     [Theory]
     [InlineData(-6f, 0f, 0f, 0f, PathError.StartOutsideGrid)]
     [InlineData(0f, 0f, 0f, 5.01f, PathError.EndOutsideGrid)]

@@ -84,4 +84,37 @@ public sealed class GridPathfinderTests
 
         Assert.Equal(0, calls);
     }
+
+    [Fact]
+    public void Many_requests_at_once_are_answered_over_several_frames_in_order_within_the_budget_with_the_same_routes()
+    {
+        using var host = PhysicsScene.NewHost();
+        var finder = host.Scene.CreateObject("paths").AddComponent<GridPathfinder>();
+        var graph = finder.Configure(new Vector2(-5, -5), 20, 20, 0.5f);
+        // A wall from the bottom to y 3: every route from the left half to the right goes over it.
+        for (var y = 0; y < 16; y++) graph.SetBlocked(10, y, true);
+        finder.CellsPerFrame = 500;
+        host.Step();
+        var answers = new List<(int index, PathResult path, long frame)>();
+        var starts = Enumerable.Range(0, 40).Select(i => new Vector2(-4.6f + 0.1f * i % 3f, -4.5f + 0.2f * i)).ToList();
+        for (var i = 0; i < starts.Count; i++)
+        {
+            var index = i;
+            finder.RequestPath(new Vector3(starts[i], 0), new Vector3(4, -4, 0), p => answers.Add((index, p, host.Scene.Time.FrameCount)));
+        }
+
+        var frames = 0;
+        while (answers.Count < starts.Count && frames < 100)
+        {
+            host.Step();
+            frames++;
+            Assert.True(finder.LastFrameCells <= finder.CellsPerFrame + 20 * 20 + GridPathfinder.CellsPerAnswer, $"a frame did {finder.LastFrameCells} cells of work");
+        }
+
+        Assert.Equal(starts.Count, answers.Count);
+        Assert.True(frames > 1, "every answer came in one frame");
+        Assert.Equal(Enumerable.Range(0, starts.Count), answers.Select(a => a.index));
+        foreach (var (index, path, _) in answers)
+            Assert.Equal(graph.FindPath(starts[index], new Vector2(4, -4)).vectorPath, path.vectorPath);
+    }
 }
