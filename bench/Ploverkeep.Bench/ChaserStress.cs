@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Ploverkeep.Game.Game;
+using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Pathfinding;
 using Ploverkeep.Platform.Physics;

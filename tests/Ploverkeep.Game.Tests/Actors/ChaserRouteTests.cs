@@ -17,7 +17,7 @@ public sealed class ChaserRouteTests
     public void No_route_a_chaser_receives_crosses_the_hint_dome_of_level_33()
     {
         const int level = 33;
-        using var game = new GameFixture(currentLevel: level, contentRoot: TestContent.Shipped);
+        using var game = new GameFixture(level: level, contentRoot: TestContent.Shipped);
         var dots = game.Level.LineHint!.Children.Select(d => d.Position2).ToList();
         var stroke = CheckStrokes.Trace(dots);
         game.Press(stroke[0].X, stroke[0].Y);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
+using Ploverkeep.Game.Tests.Support;
 
 namespace Ploverkeep.Game.Tests.Actors;
 
@@ -11,7 +12,7 @@ public sealed class FocusLossTests
 {
     private const int UnfocusedFrames = 60;
 
-    private static void LoseFocusFor(ActorStage s, int frames)
+    private static void LoseFocusFor(GameFixture s, int frames)
     {
         s.Scene.SendAppFocus(false);
         s.Step(frames);
@@ -21,11 +22,11 @@ public sealed class FocusLossTests
     [Fact]
     public void A_chaser_keeps_hunting_after_sixty_unfocused_frames_and_reaches_the_pet()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var chaser = s.Add("Templates/Chaser", new Vector2(2.2f, 1.5f)).GetComponent<MoveToMainCharEntity>()!;
         chaser.target = s.Pet.SceneObject;
         s.Level.entities.Add(chaser);
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         s.Step(10);
         Assert.True(chaser.moving);
 
@@ -40,11 +41,11 @@ public sealed class FocusLossTests
     [Fact]
     public void A_character_dropping_when_focus_goes_still_dies_of_the_drop_when_it_comes_back()
     {
-        using var s = new ActorStage();
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
         var o = s.Add("Templates/Character", new Vector2(1.5f, -3f + 0.6f));
         s.Level.entities.Add(o.GetComponent<CharacterDrop>()!);
         var c = o.GetComponent<MainCharacter>()!;
-        s.Release();
+        s.Stick(GameFixture.FarAway);
         s.Step(2);
         Assert.True(c.drop);
 
