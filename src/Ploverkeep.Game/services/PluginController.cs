@@ -222,6 +222,8 @@ public sealed class PluginController : Component
     public void OnRewardReceived()
     {
         if (video == NoReward) return;
+        // A reward is one thing the player earned: what it changes (coins, the skipped-to level) is stored at once, whole.
+        using var together = Scene.Store.WriteTogether();
         HideCover();
         var game = GameController.Instance;
         switch (video)

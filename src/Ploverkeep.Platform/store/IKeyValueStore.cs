@@ -28,4 +28,12 @@ public interface IKeyValueStore
     /// Each message is handed out only once.
     /// </summary>
     string? TakeSaveProblem() => null;
+
+    /// <summary>
+    /// Opens a group for writes that belong together (coins and what they bought, a win's coins and
+    /// stars): until it is disposed each write is readable at once, and at its end they reach the
+    /// medium together, so after a crash or a kill either all of them are stored or none. Groups
+    /// nest: the outermost one writes. A store that loses everything at exit needs no group.
+    /// </summary>
+    WriteGroup WriteTogether() => WriteGroup.None;
 }

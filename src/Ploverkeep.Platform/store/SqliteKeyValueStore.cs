@@ -6,8 +6,8 @@ namespace Ploverkeep.Platform.Store;
 
 /// <summary>
 /// The progress store on disk: one SQLite table of typed keys, one committed transaction per
-/// write, WAL journal with synchronous FULL, so a value is durable once its setter returns and
-/// <see cref="UnsavedCount"/> is 0.
+/// write (or per group of writes, <see cref="WriteTogether"/>), WAL journal with synchronous FULL,
+/// so a value is durable once its setter (or its group) returns and <see cref="UnsavedCount"/> is 0.
 /// <para>
 /// Every value is also kept in memory, read from the file once at open: reads never touch the
 /// disk and never fail. A write that the file refuses (a full disk, a file locked by another
@@ -64,6 +64,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private bool _writesFailing;
     private IDisposable? _owned;
     private bool _disposed;
+    /// <summary>How many write groups are open (<see cref="WriteTogether"/>): writes wait for the outermost to end.</summary>
+    private int _groups;
 
     private SqliteKeyValueStore(SqliteConnection? connection, string? filePath, Dictionary<string, object> values, ILog log, string? problem)
     {
@@ -204,6 +206,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    public WriteGroup WriteTogether()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _groups++;
+        }
+        return new WriteGroup(EndGroup);
+    }
+
+    private void EndGroup()
+    {
+        lock (_gate)
+        {
+            if (_groups > 0) _groups--;
+            if (_groups == 0 && !_disposed) TryFlush();
+        }
+    }
+
     /// <summary>Keeps <paramref name="resource"/> (the data folder's lock) until the store is disposed.</summary>
     public void Own(IDisposable resource)
     {
@@ -234,7 +255,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _values[key] = value;
             if (_connection is null) return; // a session that saves nothing: the player was told at open
             _unsaved[key] = value;
-            TryFlush();
+            if (_groups == 0) TryFlush();
         }
     }
 

@@ -138,6 +138,39 @@ public class SqliteKeyValueStoreTests
         }
     }
 
+    [Fact]
+    public void Writes_in_a_group_reach_the_file_together_when_the_outermost_group_ends()
+    {
+        using var temp = new TempFolder();
+        var file = temp.File("progress.db");
+        using var store = SqliteKeyValueStore.Open(file, new Log());
+        store.SetInt("Coin", 500);
+        int OnDisk(string key)
+        {
+            using var copy = SqliteKeyValueStore.OpenCopy(file, new Log(), null);
+            return copy.GetInt(key, -1);
+        }
+
+        using (store.WriteTogether())
+        {
+            store.SetInt("Coin", 200);
+            using (store.WriteTogether())
+                store.SetString("UnlockedSkins", "0-3");
+            // The inner group's end writes nothing: the coins would be on disk without the skin.
+            Assert.Equal(500, OnDisk("Coin"));
+            store.SetInt("Skin", 3);
+            Assert.Equal(200, store.GetInt("Coin", -1));
+            Assert.Equal("0-3", store.GetString("UnlockedSkins", ""));
+            Assert.Equal(-1, OnDisk("Skin"));
+        }
+
+        Assert.Equal(0, store.UnsavedCount);
+        Assert.Equal(200, OnDisk("Coin"));
+        Assert.Equal(3, OnDisk("Skin"));
+        using var reopened = SqliteKeyValueStore.OpenCopy(file, new Log(), null);
+        Assert.Equal("0-3", reopened.GetString("UnlockedSkins", ""));
+    }
+
     private static void WriteFullStore(string file)
     {
         using var store = SqliteKeyValueStore.Open(file, new Log());

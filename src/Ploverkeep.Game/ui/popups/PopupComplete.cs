@@ -72,9 +72,13 @@ public sealed class PopupComplete : Component
         o.Transform.LocalScale = scale;
     }
 
-    /// <summary>Scores the win, shows the popup and starts its opening. Called once per win.</summary>
+    /// <summary>
+    /// Scores the win, shows the popup and starts its opening. Called once per win. The win's stars
+    /// and coins are stored together: a crash in between never keeps one without the other.
+    /// </summary>
     public void ShowFx()
     {
+        using var together = Scene.Store.WriteTogether();
         TimesShown++;
         var game = Game;
         if (game is not null) game.coinEarn = BaseCoins;

@@ -112,6 +112,8 @@ public sealed class PopupSkins : Component
         }
         if (game.totalCoin < item.Price) return;
 
+        // The coins, the skin and the skin in use are stored together: never coins spent for nothing.
+        using var together = Scene.Store.WriteTogether();
         SoundManager.Instance?.PlayButtonSound();
         game.unlockedSkins.Add(id);
         game.totalCoin -= item.Price;
@@ -151,6 +153,7 @@ public sealed class PopupSkins : Component
             if (items[i] is not null && !game.unlockedSkins.Contains(i)) notOwned.Add(i);
         if (game.totalCoin < price || notOwned.Count == 0) return;
 
+        using var together = Scene.Store.WriteTogether();
         var old = game.totalCoin;
         game.totalCoin -= price;
         Scene.Store.SetInt(ProgressKeys.Coin, game.totalCoin);
