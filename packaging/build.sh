@@ -51,7 +51,7 @@ publish() {
   echo "== publishing $rid"
   dotnet publish src/Ploverkeep.Desktop -c Release -r "$rid" --self-contained -nologo -v quiet \
     --artifacts-path "$work/build" -o "$out" \
-    -p:Version="$version" -p:PloverkeepIcon="$work/Ploverkeep.ico" -p:PloverkeepPackage=true
+    -p:Version="$version" -p:PloverkeepIcon="$work/Ploverkeep.ico"
   # The game reads content/ beside the program. Its list of files lets an installed game tell a
   # damaged install (a file gone) from a whole one.
   [[ -f "$out/content/Levels/Level1.json" ]] || { echo "build.sh: $rid has no levels in content/" >&2; exit 1; }

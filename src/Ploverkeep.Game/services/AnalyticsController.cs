@@ -8,6 +8,8 @@ namespace Ploverkeep.Game.Services;
 /// The single point where analytics events are logged. Each event goes to the scene's event log
 /// (<see cref="IEventLog"/>: on desktop a file in the data folder that <c>ploverkeep stats</c> reads)
 /// unless the player has switched analytics off in the settings. The last one created stays registered.
+/// A run of the program (<see cref="AppSession"/>) opens in the log with its session start and the
+/// game's version, before the run's first other event.
 /// </summary>
 public sealed class AnalyticsController : Component
 {
@@ -18,6 +20,15 @@ public sealed class AnalyticsController : Component
     }
 
     protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart() => LogSessionStart();
+
+    private void LogSessionStart()
+    {
+        if (Scene.Services.Get<AppSession>() is not { StartLogged: false } session) return;
+        session.StartLogged = true;
+        LogEvent(GameVersion.SessionStartEvent);
+    }
 
     protected override void OnDestroyed()
     {
@@ -38,6 +49,7 @@ public sealed class AnalyticsController : Component
 
     public void LogEvent(string eventName)
     {
+        LogSessionStart();
         if (Logged.Count >= MaxLogged) Logged.RemoveRange(0, Logged.Count - MaxLogged + 1);
         Logged.Add(eventName);
         Scene.Log.Info("analytics: " + eventName);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.Tests.UI;
@@ -14,10 +15,11 @@ public sealed class AnalyticsEventTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private GameFixture Open(int level, ScriptedAdNetwork? ads = null) => new(level, services: s =>
+    private GameFixture Open(int level, ScriptedAdNetwork? ads = null, AppSession? session = null) => new(level, services: s =>
     {
         s.Set<IEventLog>(new EventLogFile(_dir));
         if (ads is not null) s.Set<IAdNetwork>(ads);
+        if (session is not null) s.Set(session);
     });
 
     private string[] Logged() => EventLogFile.Read(_dir, out _).Select(e => e.Name).ToArray();
@@ -40,6 +42,20 @@ public sealed class AnalyticsEventTests : IDisposable
 
         Assert.Equal(
             [$"start_level_{Losing}", $"lose_level_{Losing}", $"start_level_{Losing}", "Level_4", "start_level_4", $"start_level_{Winning}", $"win_level_{Winning}"],
+            Logged());
+    }
+
+    [Fact]
+    public void A_run_opens_with_one_session_start_naming_the_version_however_often_the_game_scene_is_made()
+    {
+        var run = new AppSession();
+        using (var f = Open(Losing, session: run)) Assert.True(f.Lose());
+        using (var g = Open(Winning, session: run)) Assert.True(g.Win(0));
+
+        var version = typeof(AnalyticsEventTests).Assembly
+            .GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Equal(
+            [$"session_start {version}", $"start_level_{Losing}", $"lose_level_{Losing}", $"start_level_{Winning}", $"win_level_{Winning}"],
             Logged());
     }
 

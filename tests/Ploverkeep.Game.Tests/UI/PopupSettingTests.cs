@@ -1,6 +1,8 @@
+using System.Reflection;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Store;
+using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Tests.UI;
 
@@ -44,5 +46,18 @@ public sealed class PopupSettingTests
 
         Assert.Equal([music == 0, music == 1], f.Setting.btnSoundStatus.Select(o => o!.ActiveSelf));
         Assert.Equal([haptic == 0, haptic == 1], f.Setting.btnHapticStatus.Select(o => o!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_settings_popup_shows_the_game_version_in_its_corner()
+    {
+        using var f = new GameFixture(FixtureLevels.Losing);
+        f.Game.OnButtonSetting();
+        f.Seconds(0.3f);
+
+        var label = f.Setting.SceneObject.Transform.Find("Version")!.SceneObject.GetComponent<Label>()!;
+        var version = typeof(PopupSettingTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Equal("v" + version, label.Text);
+        Assert.True(label.SceneObject.ActiveInHierarchy);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.UI;
 using static Ploverkeep.Game.UI.Anchors;
@@ -38,6 +39,10 @@ internal static class PopupSettingBuilder
         var haptic = Row("Vibration", -10, "Sprites/UI/icon_vibration", "Vibration", () => GameController.Instance?.popupSetting?.OnButtonHaptic());
 
         var analytics = Row("Analytics", -210, "Sprites/UI/icon_analytics", "Analytics", () => GameController.Instance?.popupSetting?.OnButtonAnalytics());
+
+        // The game's version, small in the panel's lower right corner.
+        var version = kit.Label("Version", t, Centre, new Vector2(250, -345), new Vector2(240, 50), "v" + GameVersion.Text, 34, TextAlign.Right, UiKit.Navy, outline: false);
+        version.ShadowColor = null;
 
         var popup = root.AddComponent<PopupSetting>();
         popup.btnSoundStatus = sound;
