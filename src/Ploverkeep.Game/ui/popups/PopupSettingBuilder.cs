@@ -41,7 +41,7 @@ internal static class PopupSettingBuilder
         var analytics = Row("Analytics", -210, "Sprites/UI/icon_analytics", "Analytics", () => GameController.Instance?.popupSetting?.OnButtonAnalytics());
 
         // The game's version, small in the panel's lower right corner.
-        var version = kit.Label("Version", t, Centre, new Vector2(250, -345), new Vector2(240, 50), "v" + GameVersion.Text, 34, TextAlign.Right, UiKit.Navy, outline: false);
+        var version = kit.Label("Version", t, Centre, new Vector2(240, -332), new Vector2(240, 50), "v" + GameVersion.Text, 34, TextAlign.Right, UiKit.Navy, outline: false);
         version.ShadowColor = null;
 
         var popup = root.AddComponent<PopupSetting>();
