@@ -10,8 +10,8 @@
 #   - with a home folder the game cannot write to, it still plays (without saving) and says so once;
 #   - with a content file missing from the install, it says so in one message and quits.
 # Usage: packaging/test-installed.sh PACKAGE.deb [SCREENSHOT.png]
-# Needs a display (DISPLAY), xdotool and Python 3 with PIL; run as root it also hides the SDK (a
-# private mount namespace) and plays as the user nobody, else as the caller.
+# Needs a display (DISPLAY), xdotool and Python 3 with PIL. Run as root it plays as the user nobody
+# and, in a private mount namespace, hides the SDK's folder; else it plays as the caller.
 set -euo pipefail
 deb="$(readlink -f "$1")"
 shot="$(readlink -m "${2:-ploverkeep-home.png}")"
@@ -24,6 +24,7 @@ scratch="$(mktemp -d -t ploverkeep-installed.XXXXXX)"
 game_pid=""
 cleanup() {
   [[ -n "$game_pid" ]] && kill "$game_pid" 2>/dev/null || true
+  chmod -R u+w "$scratch" 2>/dev/null || true
   rm -rf "$scratch"
 }
 trap cleanup EXIT
@@ -37,18 +38,28 @@ touch "$scratch/installed"
 
 fail() { echo "test-installed: FAIL: $*" >&2; exit 1; }
 
-# Runs "$@" as the player: no .NET SDK, a clean environment, the given HOME ($1).
+# The .NET SDK's folder, hidden from the player's runs where a private mount namespace can be had.
+sdk_dir=""
+if command -v dotnet >/dev/null; then sdk_dir="$(dirname "$(readlink -f "$(command -v dotnet)")")"; fi
+private_mounts=false
+if ((EUID == 0)) && unshare --mount true 2>/dev/null; then private_mounts=true; fi
+
+# Runs "$@" as the player: a clean environment, the given HOME ($1), the install folder read-only
+# and, where it can be hidden, no .NET SDK.
 as_player() {
   local home="$1"; shift
   local -a env=(env -i "HOME=$home" "PATH=$root/usr/bin:/usr/bin:/bin" "DISPLAY=$DISPLAY" "LANG=C.UTF-8")
-  if ((EUID == 0)); then
+  if $private_mounts; then
     chown -R 65534:65534 "$player_home"
-    # In a private mount namespace: the SDK's folder hidden, the install folder read-only even for root.
+    # The install folder read-only even for root, the SDK's folder an empty one, the user nobody.
     unshare --mount -- sh -c '
-      mount --make-rprivate / &&
-      mount -t tmpfs -o ro tmpfs "$(dirname "$(readlink -f "$(command -v dotnet)")")" &&
-      mount --bind "$1" "$1" && mount -o remount,bind,ro "$1" &&
-      shift && exec setpriv --reuid 65534 --regid 65534 --clear-groups "$@"' sh "$app" "${env[@]}" "$@"
+      app="$1" sdk="$2"; shift 2
+      mount --bind "$app" "$app" && mount -o remount,bind,ro "$app" &&
+      { [ -z "$sdk" ] || mount -t tmpfs -o ro tmpfs "$sdk"; } &&
+      exec setpriv --reuid 65534 --regid 65534 --clear-groups "$@"' sh "$app" "$sdk_dir" "${env[@]}" "$@"
+  elif ((EUID == 0)); then
+    chown -R 65534:65534 "$player_home"
+    setpriv --reuid 65534 --regid 65534 --clear-groups "${env[@]}" "$@"
   else
     chmod -R a-w "$app"
     "${env[@]}" "$@"
@@ -59,8 +70,10 @@ echo "== version"
 out="$(as_player "$player_home" ploverkeep --version)"
 echo "$out"
 [[ "$out" == "ploverkeep $version" ]] || fail "--version printed '$out', not 'ploverkeep $version'"
-if as_player "$player_home" sh -c 'command -v dotnet && dotnet --version' >/dev/null 2>&1; then
-  echo "(the .NET SDK could not be hidden from the player)"
+if as_player "$player_home" sh -c 'dotnet --version' >/dev/null 2>&1; then
+  echo "(the .NET SDK could not be hidden from the player's runs)"
+else
+  echo "(no .NET SDK for the player's runs)"
 fi
 
 echo "== the game's window"
@@ -108,11 +121,8 @@ grep -q "Unhandled exception" <<<"$out" && fail "crashed without a data folder: 
 echo "plays without saving, one message"
 
 echo "== a content file missing from the install"
-if ((EUID == 0)); then
-  mv "$app/content/Levels/Level1.json" "$scratch/Level1.json"
-else
-  chmod u+w "$app/content/Levels" && mv "$app/content/Levels/Level1.json" "$scratch/Level1.json"
-fi
+chmod u+w "$app/content/Levels"
+mv "$app/content/Levels/Level1.json" "$scratch/Level1.json"
 status=0
 out="$(as_player "$player_home" ploverkeep --frames 30 2>&1)" || status=$?
 echo "$out"
