@@ -5,26 +5,29 @@ namespace Ploverkeep.Desktop;
 
 /// <summary>
 /// The install-attribution stand-in on desktop: it keeps its own log, <c>attribution.log</c> in the
-/// data folder, with its start, every event sent and what its callbacks report. It reports an
+/// data folder, with its start, every event sent and what its callbacks report, kept to its cap by
+/// rotation like the event log (<c>attribution.log.1</c> holds the older lines). It reports an
 /// organic install as its conversion data when it starts. Its keys are never written.
 /// </summary>
 public sealed class AttributionLogFile : IAttributionService
 {
     public const string FileName = "attribution.log";
+    public const long DefaultMaxBytes = 1024 * 1024;
 
-    private readonly string _path;
+    private readonly RotatingLogFile _file;
     private IConversionDataListener? _listener;
     private bool _started;
     private bool _firstLaunch;
 
-    public AttributionLogFile(string folder) => _path = Path.Combine(folder, FileName);
+    public AttributionLogFile(string folder, long maxBytes = DefaultMaxBytes, Platform.Objects.ILog? log = null) =>
+        _file = new RotatingLogFile(folder, FileName, maxBytes, log);
 
-    public string FilePath => _path;
+    public string FilePath => _file.FilePath;
 
     public void Initialise(string developerKey, string appId, IConversionDataListener listener)
     {
         _listener = listener;
-        _firstLaunch = !File.Exists(_path);
+        _firstLaunch = !File.Exists(FilePath) && !File.Exists(_file.RotatedPath);
         Write("initialised with the developer key and app id from the settings");
     }
 
@@ -48,9 +51,8 @@ public sealed class AttributionLogFile : IAttributionService
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             var clean = new string(line.Where(c => !char.IsControl(c)).Take(500).ToArray());
-            File.AppendAllText(_path, DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture) + "\t" + clean + "\n");
+            _file.Append(DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture) + "\t" + clean);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Desktop;
@@ -30,9 +31,7 @@ public sealed class DataFolderFiles(string folder, ILog log) : IDataFiles
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, path, overwrite: true);
+            ReplacingFile.WriteAllText(path, text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

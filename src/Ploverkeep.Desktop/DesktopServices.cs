@@ -23,9 +23,9 @@ public sealed class DesktopServices
         DataFolder = DataLocation.Folder(options.DataDir);
         Settings = AccountSettingsReader.Read(DataFolder, log);
         Ads = new HouseAdNetwork(Settings.AdLatencySeconds, Settings.AdFillRate, options.Seed);
-        EventLog = new EventLogFile(DataFolder);
-        Attribution = new AttributionLogFile(DataFolder);
-        RemoteConfig = new HttpRemoteConfigClient(Settings.RemoteConfigUrl, historyFile: Path.Combine(DataFolder, RemoteConfigHistoryFile));
+        EventLog = new EventLogFile(DataFolder, log: log);
+        Attribution = new AttributionLogFile(DataFolder, log: log);
+        RemoteConfig = new HttpRemoteConfigClient(Settings.RemoteConfigUrl, historyFile: Path.Combine(DataFolder, RemoteConfigHistoryFile), log: log);
         Reminders = new SystemdReminderDelivery(log);
     }
 

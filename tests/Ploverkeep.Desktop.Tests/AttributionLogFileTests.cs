@@ -39,4 +39,20 @@ public sealed class AttributionLogFileTests : IDisposable
         Assert.DoesNotContain(DevKey, text);
         Assert.DoesNotContain("org.ploverkeep.game", text);
     }
+
+    [Fact]
+    public void The_log_is_kept_to_its_cap_by_rotation_and_holds_the_latest_lines()
+    {
+        var log = new AttributionLogFile(_dir, maxBytes: 2000);
+        log.Initialise(DevKey, "org.ploverkeep.game", new Listener(log));
+        log.Start();
+        for (var i = 0; i < 200; i++) log.SendEvent("event_" + i);
+
+        var current = new FileInfo(log.FilePath);
+        var rotated = new FileInfo(log.FilePath + ".1");
+        Assert.InRange(current.Length, 1, 2000);
+        Assert.InRange(rotated.Length, 1, 2000);
+        Assert.EndsWith("event event_199", File.ReadAllLines(log.FilePath)[^1]);
+        Assert.Equal(["attribution.log", "attribution.log.1"], Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+    }
 }

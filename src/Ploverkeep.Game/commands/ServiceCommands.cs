@@ -20,12 +20,14 @@ public static class ServiceCommands
         }
         List<LoggedEvent> events;
         int skipped;
-        try { events = EventLogFile.Read(dir, out skipped); }
+        var refused = new List<string>();
+        try { events = EventLogFile.Read(dir, out skipped, refused); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"ploverkeep stats: the event log in '{dir}' could not be read: {e.Message}");
             return 2;
         }
+        foreach (var file in refused) stderr.WriteLine($"ploverkeep stats: {MessageText.Clip(file)}; it is left out.");
         var rows = LevelFunnel.Build(events);
         if (rows.Count == 0) stdout.WriteLine($"No level events logged in {dir} yet.");
         else stdout.Write(LevelFunnel.Format(rows));
@@ -46,16 +48,13 @@ public static class ServiceCommands
             stdout.WriteLine("No reminders are pending.");
             return 0;
         }
-        SqliteKeyValueStore store;
-        try { store = SqliteKeyValueStore.Open(file, new Log()); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Read only, as a window on the same folder may be running: nothing is made, locked or written.
+        var log = new Log();
+        using (var store = ProgressStoreOpener.OpenReadOnly(dir, log))
         {
-            stderr.WriteLine($"ploverkeep --notifications: the progress in '{dir}' could not be read: {e.Message}");
-            return 2;
-        }
-        using (store)
-        {
-            var pending = StoredNotifications.ReadRecords(store).OrderBy(r => r.FireTime).ToList();
+            foreach (var line in log.Lines) stderr.WriteLine($"ploverkeep --notifications: {line}");
+            var pending = StoredNotifications.ReadRecords(store, out var damaged).OrderBy(r => r.FireTime).ToList();
+            if (damaged > 0) stderr.WriteLine($"ploverkeep --notifications: {damaged} damaged reminder record{(damaged == 1 ? " was" : "s were")} skipped.");
             if (pending.Count == 0)
             {
                 stdout.WriteLine("No reminders are pending.");
@@ -65,10 +64,29 @@ public static class ServiceCommands
             foreach (var r in pending)
             {
                 var delivery = r.Handle is null ? "kept here" : "handed to the desktop";
-                stdout.WriteLine($"  {r.FireTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}  {r.Title} {r.Text}  ({delivery})");
+                stdout.WriteLine($"  {r.FireTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}  {Escaped(r.Title)} {Escaped(r.Text)}  ({delivery})");
             }
         }
         return 0;
+    }
+
+    /// <summary>Stored text as it may be printed on a terminal: a control character shows as its escape (\n, \u001b), never raw.</summary>
+    public static string Escaped(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            b.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ when char.IsControl(c) => "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture),
+                _ => c.ToString(),
+            });
+        }
+        return b.ToString();
     }
 
     /// <summary>Reads <c>--data-dir D</c> (the only option besides <paramref name="allowed"/>); the default data folder otherwise.</summary>

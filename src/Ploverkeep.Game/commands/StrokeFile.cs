@@ -62,6 +62,11 @@ public sealed class StrokeFile
         using (doc)
         {
             var root = doc.RootElement;
+            if (JsonText.FindBrokenText(root) is { } broken)
+            {
+                error = $"the stroke file '{name}' {broken}.";
+                return false;
+            }
             if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("format", out var format) && format.ValueKind == JsonValueKind.String
                 && format.GetString() == Replay.Format)
                 return TryReplay(root, name, out stroke, out error);
@@ -103,17 +108,17 @@ public sealed class StrokeFile
     private static bool TryReplay(JsonElement root, string name, out StrokeFile? stroke, out string error)
     {
         stroke = null;
-        if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var v) || v != Replay.Version)
+        if (!root.TryGetProperty("version", out var version) || !WholeNumber(version, out var v) || v != Replay.Version)
         {
             error = $"the replay '{name}' is not of version {Replay.Version}, the one this game reads.";
             return false;
         }
-        if (!root.TryGetProperty("level", out var levelElement) || !levelElement.TryGetInt32(out var level) || level < 1)
+        if (!root.TryGetProperty("level", out var levelElement) || !WholeNumber(levelElement, out var level) || level < 1)
         {
             error = $"the replay '{name}' names no level (a whole number from 1).";
             return false;
         }
-        if (!root.TryGetProperty("seed", out var seedElement) || !seedElement.TryGetInt32(out var seed))
+        if (!root.TryGetProperty("seed", out var seedElement) || !WholeNumber(seedElement, out var seed))
         {
             error = $"the replay '{name}' has no seed (a whole number).";
             return false;
@@ -134,7 +139,7 @@ public sealed class StrokeFile
         {
             var count = item.ValueKind == JsonValueKind.Array ? item.GetArrayLength() : 0;
             if (count is < 1 or 2 or > 4 || !TryCoordinate(item[0], out var dt) || dt < MinFrameTime || dt > MaxFrameTime
-                || (count == 4 && (item[3].ValueKind != JsonValueKind.Number || !item[3].TryGetInt32(out var flag) || flag != 0)))
+                || (count == 4 && (!WholeNumber(item[3], out var flag) || flag != 0)))
             {
                 error = $"frame {index} of the replay '{name}' is not [frame time], [frame time, x, y] or [frame time, x, y, 0] with a frame time from 0 to 1 s.";
                 return false;
@@ -168,6 +173,13 @@ public sealed class StrokeFile
         }
         error = "";
         return true;
+    }
+
+    /// <summary>A JSON number that is a whole 32-bit number; false for anything else, a text "3" too.</summary>
+    private static bool WholeNumber(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
     }
 
     private static bool TryCoordinate(JsonElement e, out float value)

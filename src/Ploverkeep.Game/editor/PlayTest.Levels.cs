@@ -63,7 +63,7 @@ public sealed partial class PlayTest
         SceneObject obj;
         try
         {
-            obj = Scene.Resources.Instantiate(Scene.Resources.LoadTemplate(path), levelParent);
+            obj = Scene.Resources.Instantiate(LevelSize.Load(Scene.Resources, path), levelParent);
         }
         catch (ResourceException e)
         {

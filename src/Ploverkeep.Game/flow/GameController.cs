@@ -243,8 +243,7 @@ public sealed class GameController : Component
         SceneObject obj;
         try
         {
-            var template = Scene.Resources.LoadTemplate(path);
-            obj = Scene.Resources.Instantiate(template, levelParent);
+            obj = Scene.Resources.Instantiate(LevelSize.Load(Scene.Resources, path), levelParent);
         }
         catch (ResourceException e)
         {

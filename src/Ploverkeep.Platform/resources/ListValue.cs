@@ -6,6 +6,9 @@ namespace Ploverkeep.Platform.Resources;
 /// <summary>A list or array; every instance gets its own new list.</summary>
 internal sealed class ListValue(ValueCodec codec, TemplateValue[] items) : TemplateValue
 {
+    /// <summary>How many items the list has.</summary>
+    public int Count => items.Length;
+
     public override object? Produce(SceneObject scopeRoot)
     {
         var elementType = codec.Element!.Type;

@@ -26,6 +26,8 @@ internal sealed class SavedMember
     public string Display => $"{Owner.Name}.{ClrName}";
     /// <summary>The values a template may give it (<see cref="ValueRangeAttribute"/>), or null for the reader's own bounds.</summary>
     public ValueRangeAttribute? Range { get; private init; }
+    /// <summary>False for a list written through its <c>Set…</c> method: it holds a list, never null.</summary>
+    public bool AcceptsNull { get; private init; } = true;
 
     internal void UseClrName() => JsonName = ClrName;
 
@@ -51,7 +53,7 @@ internal sealed class SavedMember
 
     /// <summary>A get-only list property with a matching <c>Set{Name}(IReadOnlyList&lt;T&gt;)</c> method.</summary>
     public static SavedMember ForListMethod(string jsonName, PropertyInfo p, MethodInfo setter, ValueCodec codec) =>
-        new(jsonName, p.Name, p.DeclaringType!, codec, p.GetValue, (c, v) => setter.Invoke(c, [v])) { Range = RangeOf(p) };
+        new(jsonName, p.Name, p.DeclaringType!, codec, p.GetValue, (c, v) => setter.Invoke(c, [v])) { Range = RangeOf(p), AcceptsNull = false };
 
     private static ValueRangeAttribute? RangeOf(MemberInfo member) => member.GetCustomAttribute<ValueRangeAttribute>(inherit: true);
 }

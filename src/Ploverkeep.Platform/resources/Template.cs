@@ -32,5 +32,40 @@ public sealed class Template
 
     internal TemplateNode Root { get; }
 
+    /// <summary>
+    /// Adds up, over every entry of component <paramref name="component"/> that an instance builds
+    /// (included templates counted in), what <paramref name="measure"/> makes of the values the entry
+    /// sets: it is given a lookup by field name that yields the value written (a list as its length,
+    /// null for a field not set). This sizes what a template would build before it is built.
+    /// </summary>
+    public long Measure(Type component, Func<Func<string, object?>, long> measure)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        ArgumentNullException.ThrowIfNull(measure);
+        long total = 0;
+        var pending = new Stack<TemplateNode>();
+        pending.Push(Root);
+        while (pending.Count > 0)
+        {
+            var node = pending.Pop();
+            foreach (var c in node.BuiltComponents)
+            {
+                if (c.Type != component) continue;
+                var fields = c.Fields;
+                total = SaturatingAdd(total, measure(name =>
+                {
+                    foreach (var f in fields)
+                        if (f.Member.JsonName == name || f.Member.ClrName == name)
+                            return f.Value switch { ConstantValue v => v.Value, ListValue l => l.Count, _ => null };
+                    return null;
+                }));
+            }
+            foreach (var child in node.BuiltChildren) pending.Push(child);
+        }
+        return total;
+    }
+
+    private static long SaturatingAdd(long a, long b) => b > 0 && a > long.MaxValue - b ? long.MaxValue : a + b;
+
     public override string ToString() => $"Template({Path})";
 }

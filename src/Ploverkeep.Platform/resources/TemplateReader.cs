@@ -124,6 +124,7 @@ public sealed class TemplateReader
         }
         using (doc)
         {
+            if (JsonText.FindBrokenText(doc.RootElement) is { } broken) throw new TemplateException(resourcePath, "$", broken);
             var reader = new TemplateReader(resourcePath, loader, chain, externals);
             var root = reader.ReadNode(doc.RootElement, "$", isRoot: true);
             reader.ResolveReferences(root);
@@ -323,6 +324,7 @@ public sealed class TemplateReader
                 throw Error(fjp, $"unknown field '{Shorten(key)}' of {type.Name}");
             }
             if (!seen.Add(member)) throw Error(fjp, $"{member.Display} is set twice");
+            if (value.ValueKind == JsonValueKind.Null && !member.AcceptsNull) throw Error(fjp, $"expected {Expected(member.Codec)} for {member.Display}, got null");
             var read = ReadValue(member.Codec, value, fjp);
             if (member.Range is { } range && value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var number)
                 && (number < range.Min || number > range.Max))

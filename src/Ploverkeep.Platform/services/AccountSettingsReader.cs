@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Platform.Services;
 
@@ -14,6 +15,8 @@ namespace Ploverkeep.Platform.Services;
 public static partial class AccountSettingsReader
 {
     public const string FileName = "settings.json";
+    /// <summary>The largest settings file read: a few hundred bytes is all it needs.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     /// <summary>A setting: its key in the file, its environment variable and the service it belongs to.</summary>
     public sealed record Setting(string Key, string Variable, string Service);
@@ -121,14 +124,17 @@ public static partial class AccountSettingsReader
 
     private static void ReadFile(string file, Dictionary<string, string> values, HashSet<string> broken, ILog log)
     {
+        if (!BoundedFile.TryReadText(file, MaxFileBytes, out var text, out var problem))
+        {
+            log.Warn($"settings: {FileName} {problem}; only environment settings apply.");
+            return;
+        }
         JsonDocument doc;
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            if (bytes.Length > 64 * 1024) throw new JsonException("too large");
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException)
         {
             log.Warn($"settings: {FileName} could not be read as JSON; only environment settings apply.");
             return;
@@ -138,6 +144,11 @@ public static partial class AccountSettingsReader
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log.Warn($"settings: {FileName} is not a JSON object; only environment settings apply.");
+                return;
+            }
+            if (JsonText.FindBrokenText(doc.RootElement) is { } notText)
+            {
+                log.Warn($"settings: {FileName} {notText}; only environment settings apply.");
                 return;
             }
             foreach (var p in doc.RootElement.EnumerateObject())

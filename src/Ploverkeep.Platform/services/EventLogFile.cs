@@ -5,9 +5,8 @@ namespace Ploverkeep.Platform.Services;
 
 /// <summary>
 /// The event log in the data folder: one line per event, the time (UTC, round-trip format), a tab
-/// and the name. When the file would grow past its cap it is rotated to <c>events.log.1</c> (the
-/// older one is dropped), so the two files together hold the most recent events. Reading skips lines
-/// that are damaged.
+/// and the name, kept to its cap by rotation (<see cref="RotatingLogFile"/>: <c>events.log.1</c>
+/// holds the older events). Reading skips lines that are damaged.
 /// </summary>
 public sealed class EventLogFile : IEventLog
 {
@@ -16,36 +15,22 @@ public sealed class EventLogFile : IEventLog
     public const long DefaultMaxBytes = 1024 * 1024;
     private const int MaxNameLength = 120;
 
-    private readonly string _folder;
     private readonly IClock _clock;
-    private readonly long _maxBytes;
-    private readonly object _gate = new();
+    private readonly RotatingLogFile _file;
 
-    public EventLogFile(string folder, IClock? clock = null, long maxBytes = DefaultMaxBytes)
+    public EventLogFile(string folder, IClock? clock = null, long maxBytes = DefaultMaxBytes, Objects.ILog? log = null)
     {
-        _folder = folder;
         _clock = clock ?? SystemClock.Instance;
-        _maxBytes = Math.Max(256, maxBytes);
+        _file = new RotatingLogFile(folder, FileName, maxBytes, log);
     }
 
-    public string FilePath => Path.Combine(_folder, FileName);
+    public string FilePath => _file.FilePath;
 
     public void Append(string eventName)
     {
         var name = Clean(eventName);
         if (name.Length == 0) return;
-        var line = _clock.UtcNow.ToString("O", CultureInfo.InvariantCulture) + "\t" + name + "\n";
-        var bytes = Encoding.UTF8.GetBytes(line);
-        lock (_gate)
-        {
-            Directory.CreateDirectory(_folder);
-            var path = FilePath;
-            var length = File.Exists(path) ? new FileInfo(path).Length : 0;
-            if (length > 0 && length + bytes.Length > _maxBytes)
-                File.Move(path, Path.Combine(_folder, RotatedFileName), overwrite: true);
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(bytes);
-        }
+        _file.Append(_clock.UtcNow.ToString("O", CultureInfo.InvariantCulture) + "\t" + name);
     }
 
     /// <summary>An event name as one safe line: no control characters, no tabs, bounded length.</summary>
@@ -61,30 +46,29 @@ public sealed class EventLogFile : IEventLog
     }
 
     /// <summary>Every readable event in <paramref name="folder"/>, oldest first; damaged lines are skipped.</summary>
-    public static List<LoggedEvent> Read(string folder, out int skipped)
+    public static List<LoggedEvent> Read(string folder, out int skipped) => Read(folder, out skipped, []);
+
+    /// <summary>As <see cref="Read(string, out int)"/>; a log file that can't be read is named in <paramref name="refused"/>.</summary>
+    public static List<LoggedEvent> Read(string folder, out int skipped, List<string> refused)
     {
         var events = new List<LoggedEvent>();
-        skipped = 0;
-        foreach (var file in new[] { RotatedFileName, FileName })
+        var damaged = 0;
+        RotatingLogFile.ReadLines(folder, FileName, line =>
         {
-            var path = Path.Combine(folder, file);
-            if (!File.Exists(path)) continue;
-            using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: false);
-            while (reader.ReadLine() is { } line)
+            if (line is null) { damaged++; return; }
+            if (line.Length == 0) return;
+            var tab = line.IndexOf('\t');
+            if (tab <= 0 || tab == line.Length - 1 || line.Length - tab - 1 > MaxNameLength
+                || !DateTimeOffset.TryParseExact(line[..tab], "O", CultureInfo.InvariantCulture, DateTimeStyles.None, out var time))
             {
-                if (line.Length == 0) continue;
-                var tab = line.IndexOf('\t');
-                if (tab <= 0 || tab == line.Length - 1 || line.Length - tab - 1 > MaxNameLength
-                    || !DateTimeOffset.TryParseExact(line[..tab], "O", CultureInfo.InvariantCulture, DateTimeStyles.None, out var time))
-                {
-                    skipped++;
-                    continue;
-                }
-                var name = line[(tab + 1)..];
-                if (name.Any(char.IsControl)) { skipped++; continue; }
-                events.Add(new LoggedEvent(time, name));
+                damaged++;
+                return;
             }
-        }
+            var name = line[(tab + 1)..];
+            if (name.Any(char.IsControl)) { damaged++; return; }
+            events.Add(new LoggedEvent(time, name));
+        }, refused);
+        skipped = damaged;
         return events;
     }
 }

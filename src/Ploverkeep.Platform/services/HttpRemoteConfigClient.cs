@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Platform.Services;
 
@@ -24,6 +26,9 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
     private readonly TimeSpan _timeout;
     private readonly int _maxBytes;
     private readonly string? _historyFile;
+    private readonly ILog? _log;
+    /// <summary>The largest fetch history read: it holds a few dozen times.</summary>
+    private const int MaxHistoryBytes = 64 * 1024;
     private readonly HttpClient _http;
     private readonly object _gate = new();
     private readonly List<DateTimeOffset> _history = new();
@@ -32,8 +37,10 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
     private Dictionary<string, string> _active = new();
     private RemoteConfigInfo _info = new(RemoteFetchStatus.Pending, RemoteFetchFailure.None, default, default);
 
-    public HttpRemoteConfigClient(Uri? address, IClock? clock = null, TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes, string? historyFile = null)
+    public HttpRemoteConfigClient(Uri? address, IClock? clock = null, TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes, string? historyFile = null,
+        ILog? log = null)
     {
+        _log = log;
         _address = address;
         _clock = clock ?? SystemClock.Instance;
         _timeout = timeout ?? DefaultTimeout;
@@ -156,6 +163,7 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new RemoteConfigFetchException("the document is not a JSON object");
+            if (JsonText.FindBrokenText(doc.RootElement) is { } broken) throw new RemoteConfigFetchException("the document " + broken);
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -195,16 +203,23 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
     private void LoadHistory()
     {
         if (_historyFile is null || !File.Exists(_historyFile)) return;
+        // A damaged history only forgets past fetches.
+        var name = Path.GetFileName(_historyFile);
+        if (!BoundedFile.TryReadText(_historyFile, MaxHistoryBytes, out var text, out var problem))
+        {
+            _log?.Warn($"remote config: {name} {problem}; past fetches are forgotten.");
+            return;
+        }
         try
         {
-            var times = JsonSerializer.Deserialize<long[]>(File.ReadAllText(_historyFile));
+            var times = JsonSerializer.Deserialize<long[]>(text);
             if (times is null) return;
             foreach (var t in times.Take(MaxFetchesPerWindow * 4))
                 if (t > 0 && t < DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()) _history.Add(DateTimeOffset.FromUnixTimeMilliseconds(t));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (JsonException)
         {
-            // A damaged history only forgets past fetches.
+            _log?.Warn($"remote config: {name} is not a list of fetch times; past fetches are forgotten.");
         }
     }
 
@@ -215,9 +230,7 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
         {
             long[] times;
             lock (_gate) times = _history.Select(t => t.ToUnixTimeMilliseconds()).ToArray();
-            var temp = _historyFile + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(times));
-            File.Move(temp, _historyFile, overwrite: true);
+            ReplacingFile.WriteAllText(_historyFile, JsonSerializer.Serialize(times));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -69,8 +69,12 @@ public sealed class StoredNotifications : ILocalNotifications
     }
 
     /// <summary>The kept reminders; a damaged list or record is skipped.</summary>
-    public static List<Record> ReadRecords(IKeyValueStore store)
+    public static List<Record> ReadRecords(IKeyValueStore store) => ReadRecords(store, out _);
+
+    /// <summary>The kept reminders; <paramref name="damaged"/> counts the records (or a whole list) skipped as damaged.</summary>
+    public static List<Record> ReadRecords(IKeyValueStore store, out int damaged)
     {
+        damaged = 0;
         var text = store.GetString(StoreKey, "[]");
         var list = new List<Record>();
         try
@@ -83,16 +87,18 @@ public sealed class StoredNotifications : ILocalNotifications
                 {
                     var r = e.Deserialize<Record>();
                     if (r is { Title: not null, Text: not null, Channel: not null } && r.FireTime != default) list.Add(r);
+                    else damaged++;
                 }
                 catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
                 {
-                    // skipped
+                    damaged++;
                 }
             }
         }
         catch (JsonException)
         {
             // The whole list is unreadable: nothing is pending.
+            damaged++;
         }
         return list;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Platform.Store;
 
@@ -106,6 +107,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Recover(path);
             (verdict, reason) = Inspect(path);
         }
+        if (verdict == Verdict.NoSize)
+        {
+            // Nothing in it to keep: an empty file, or a pipe or a device that must never be opened.
+            try { File.Delete(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return ReadOnlyCopy(path, log, ex.Message, ReadOnlyProblem); }
+        }
         if (verdict == Verdict.Damaged)
         {
             var aside = MoveAside(path, clock, out var moveError);
@@ -153,7 +160,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.GetFullPath(filePath);
-        return new SqliteKeyValueStore(null, null, TryReadCopy(path, out _) ?? new(StringComparer.Ordinal), log, problem);
+        var values = TryReadCopy(path, out var error);
+        if (values is null && (File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null))
+            log.Warn($"Progress store {path} could not be read ({error}); its progress is not shown.");
+        return new SqliteKeyValueStore(null, null, values ?? new(StringComparer.Ordinal), log, problem);
     }
 
     /// <summary>An empty store in memory for a session that cannot save; the player is told <paramref name="problem"/>.</summary>
@@ -348,6 +358,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         error = "no such file";
         if (!File.Exists(path)) return null;
+        if (!BoundedFile.TryInspect(path, out _, out var problem))
+        {
+            error = "it " + problem;
+            return null;
+        }
         foreach (var immutable in new[] { false, true })
         {
             try
@@ -382,7 +397,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return values;
     }
 
-    private enum Verdict { Usable, Damaged, Unavailable, Busy, HotJournal }
+    private enum Verdict { Usable, Damaged, Unavailable, Busy, HotJournal, NoSize }
 
     /// <summary>
     /// Decides whether the file at <paramref name="path"/> can serve as the store, without changing it:
@@ -401,6 +416,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 : (Verdict.Usable, "new");
         }
 
+        var walHoldsData = new FileInfo(path + "-wal") is { Exists: true, Length: > 0 };
+        var entry = new FileInfo(path);
+        if (entry.LinkTarget is not null && !BoundedFile.TryInspect(path, out _, out var linkProblem))
+            return (Verdict.Damaged, "a link that " + linkProblem);
+        // A pipe or a device reports no size, like an empty file: it is never opened (a pipe would
+        // hold the start for good). Only a -wal with frames in it may hold data then.
+        if (entry.LinkTarget is null && entry.Length == 0 && !walHoldsData) return (Verdict.NoSize, "empty");
+
         try
         {
             var header = new byte[16];
@@ -409,7 +432,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
             // An empty file is a first launch cut short before anything was written: its rollback
             // journal can only hold the empty start. Only a -wal with frames in it may hold data.
-            var walHoldsData = new FileInfo(path + "-wal") is { Exists: true, Length: > 0 };
             if (read == 0 && !walHoldsData)
                 return (Verdict.Usable, "empty");
             if (read > 0 && (read < header.Length || !header.AsSpan().SequenceEqual("SQLite format 3\0"u8)))

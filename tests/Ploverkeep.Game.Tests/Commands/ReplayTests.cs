@@ -97,6 +97,12 @@ public sealed class ReplayTests
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"seed\": 1, \"frames\": [[-1]]}", "frame 0 of the replay")]
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"seed\": 1, \"frames\": [[0.01, 1, 1, 1]]}", "frame 0 of the replay")]
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"seed\": 1, \"frames\": [[0.01], [0.01, 500, 0]]}", "too far away")]
+    // Fields of the wrong type once threw out of the parse.
+    [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": \"1\", \"level\": 1, \"seed\": 1, \"frames\": []}", "is not of version 1")]
+    [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": \"1\", \"seed\": 1, \"frames\": []}", "names no level")]
+    [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"seed\": \"1\", \"frames\": []}", "has no seed")]
+    [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"level\": 1, \"seed\": 1, \"frames\": [[0.01, 1, 1, \"0\"]]}", "frame 0 of the replay")]
+    [InlineData("{\"format\": \"ploverkeep-replay\\ud800\", \"version\": 1, \"level\": 1, \"seed\": 1, \"frames\": []}", "not valid Unicode (half of a character at format)")]
     public void A_broken_replay_is_one_clear_message(string json, string message)
     {
         Assert.False(StrokeFile.TryParse(json, "r.json", out var file, out var error));

@@ -43,6 +43,10 @@ public sealed class TemplateErrorTests : IDisposable
         { """{ "children": [ { "template": "Templates/Pet", "components": [] } ] }""", "$.children[0].components", "a template instance takes only" },
         { """{ "children": [ { "template": "Templates/Absent" } ] }""", "$.children[0].template", "no template 'Templates/Absent'" },
         { """{ "children": [ { "name": "A", } ], """, "line 1", "not valid JSON" },
+        // A list set through its method holds a list: null would throw at the first use, long after the load.
+        { """{ "components": [ { "type": "LineRenderer", "positions": null } ] }""", "$.components[0].positions", "got null" },
+        // Half of a character (an escaped lone surrogate) can't be read as text.
+        { """{ "children": [ { "name": "Pet\ud800" } ] }""", "$", "not valid Unicode (half of a character at children[0].name)" },
         // Bounds: nothing in a file may make a level cost gigabytes or minutes.
         { """{ "children": [ {}, { "position": [1e30, 0] } ] }""", "$.children[1].position", "out of range" },
         { """{ "scale": [5000, 1] }""", "$.scale", "out of range" },
