@@ -120,14 +120,7 @@ public sealed class LevelFileSurvey
     public static string OpeningComment(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var words = new List<string>();
-        foreach (var raw in text.Split('\n'))
-        {
-            var line = raw.Trim();
-            if (line.Length == 0) continue;
-            if (!line.StartsWith("//", StringComparison.Ordinal)) break;
-            words.Add(line[2..].Trim());
-        }
+        var words = Editor.LevelFileWriter.CommentHead(text).Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).Select(l => l[2..].Trim());
         return string.Join(" ", words.Where(w => w.Length > 0));
     }
 
