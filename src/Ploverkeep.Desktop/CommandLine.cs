@@ -83,10 +83,10 @@ public static class CommandLine
         if (!sizeGiven && SceneTable.Find(o.SceneName)?.WindowSize is { } size) (o.WindowWidth, o.WindowHeight) = size;
         if (o.Replay is { } replay)
         {
-            // The attempt's own level and seed; a fresh data folder, so showing it changes no progress.
+            // The attempt's own level and seed; without --data-dir the run makes a private data folder
+            // of its own (PrivateDataFolder), so showing it changes no progress.
             o.Level = replay.Level;
             o.Seed = replay.Seed;
-            o.DataDir ??= Path.Combine(Path.GetTempPath(), "ploverkeep-replay-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         }
         if (o.ScreenshotFile is not null && o.Frames is null) o.Frames = 60;
         if (o.ResizeTo is not null && o.Frames is null)

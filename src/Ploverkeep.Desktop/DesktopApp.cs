@@ -46,7 +46,8 @@ public static class DesktopApp
         var first = SceneTable.Find(o.SceneName) ?? SceneTable.Entries[0];
         // The front end's services, the scene, its pictures and its fonts are prepared on workers while
         // the window opens: nothing of them is needed to open it.
-        Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(new DesktopServices(o, log), first));
+        DesktopServices? services = null;
+        Task<StartupWork>? preparing = o.BareWindow ? null : Task.Run(() => StartupWork.Prepare(services = new DesktopServices(o, log), first));
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, "Ploverkeep");
         Mark("window open");
         if (!Raylib.IsWindowReady())
@@ -66,8 +67,16 @@ public static class DesktopApp
         finally
         {
             Raylib.CloseWindow();
+            // The store, and with it the data folder's lock, was let go with the window: a new start
+            // meanwhile saves as usual. The desktop's timer programs get a little longer, never more.
+            if (services?.ReminderCalls is { Pending: > 0 } calls && !calls.WaitIdle(ReminderCallsBound))
+                log.Warn($"notifications: {calls.Pending} call(s) to the desktop's timers did not finish in " +
+                         $"{ReminderCallsBound.TotalSeconds:0} s; the reminders are kept in the progress store.");
         }
     }
+
+    /// <summary>How long the process waits at the end for the desktop's timer programs (each has 5 s).</summary>
+    public static readonly TimeSpan ReminderCallsBound = TimeSpan.FromSeconds(8);
 
     /// <summary>
     /// Waits for the scene being prepared, drawing empty frames meanwhile so the window never hangs

@@ -27,6 +27,7 @@ public sealed class DesktopServices
         Attribution = new AttributionLogFile(DataFolder, log: log);
         RemoteConfig = new HttpRemoteConfigClient(Settings.RemoteConfigUrl, historyFile: Path.Combine(DataFolder, RemoteConfigHistoryFile), log: log);
         Reminders = new SystemdReminderDelivery(log);
+        ReminderCalls = new BackgroundQueue("reminder calls", log);
     }
 
     /// <summary>The remote configuration client's fetch history, beside the progress.</summary>
@@ -48,6 +49,8 @@ public sealed class DesktopServices
     public AttributionLogFile Attribution { get; }
     public HttpRemoteConfigClient RemoteConfig { get; }
     public SystemdReminderDelivery Reminders { get; }
+    /// <summary>Where the desktop's timer programs are called: never on the window's thread.</summary>
+    public BackgroundQueue ReminderCalls { get; }
     /// <summary>
     /// The fraction of their size pictures are decoded at for the window (see <see cref="Desktop.PictureScale"/>):
     /// at first, what the scene the window opens on needs at the window's size.
@@ -72,7 +75,7 @@ public sealed class DesktopServices
         services.Set<IEventLog>(EventLog);
         services.Set<IAttributionService>(Attribution);
         services.Set<IRemoteConfigClient>(RemoteConfig);
-        services.Set<ILocalNotifications>(new StoredNotifications(progress, Reminders, Log));
+        services.Set<ILocalNotifications>(new StoredNotifications(progress, Reminders, Log, ReminderCalls));
         services.Set<IClock>(SystemClock.Instance);
         services.Set<IDataFiles>(new DataFolderFiles(DataFolder, Log));
     }

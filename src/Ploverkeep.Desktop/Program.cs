@@ -22,4 +22,7 @@ if (options.Help)
     Console.Out.WriteLine(CommandLine.HelpText);
     return 0;
 }
+// A kept attempt shown without a data folder of its own plays in a private one, removed at the end.
+using var replayFolder = options is { Replay: not null, DataDir: null } ? PrivateDataFolder.Create() : null;
+if (replayFolder is not null) options.DataDir = replayFolder.Path;
 return DesktopApp.Run(options);

@@ -33,19 +33,23 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
 
     public bool Available { get; }
 
-    public string? Schedule(LocalNotification notification, int id)
+    public string NewHandle(int id) =>
+        $"ploverkeep-reminder-{id.ToString(CultureInfo.InvariantCulture)}-{DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture)}";
+
+    public bool Schedule(LocalNotification notification, string handle)
     {
-        if (!Available) return null;
-        var unit = $"ploverkeep-reminder-{id.ToString(CultureInfo.InvariantCulture)}-{DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture)}";
+        if (!Available || !IsOurs(handle)) return false;
         var when = notification.FireTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-        var ok = Run(_systemdRun!, ["--user", "--quiet", "--collect", "--unit=" + unit, "--on-calendar=" + when,
+        return Run(_systemdRun!, ["--user", "--quiet", "--collect", "--unit=" + handle, "--on-calendar=" + when,
             "--timer-property=AccuracySec=1min", _notifySend!, "--app-name=Ploverkeep", notification.Title, notification.Text]);
-        return ok ? unit : null;
     }
+
+    private static bool IsOurs(string handle) =>
+        handle.StartsWith("ploverkeep-reminder-", StringComparison.Ordinal) && handle.All(c => char.IsAsciiLetterOrDigit(c) || c == '-');
 
     public void Cancel(string handle)
     {
-        if (!Available || !handle.StartsWith("ploverkeep-reminder-", StringComparison.Ordinal) || handle.Any(c => !char.IsAsciiLetterOrDigit(c) && c != '-')) return;
+        if (!Available || !IsOurs(handle)) return;
         Run(_systemctl!, ["--user", "stop", handle + ".timer"]);
     }
 

@@ -17,8 +17,8 @@ internal static class ProgramRunner
 
     public static (int ExitCode, string Stdout, string Stderr) Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
 
-    /// <summary>Runs the program with some environment variables set (null removes one).</summary>
-    public static (int ExitCode, string Stdout, string Stderr) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    /// <summary>How the program is started with <paramref name="args"/>: its output redirected, in the folder next to the tests.</summary>
+    public static ProcessStartInfo StartInfo(params string[] args)
     {
         var dir = AppContext.BaseDirectory;
         var exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "ploverkeep.exe" : "ploverkeep");
@@ -30,6 +30,13 @@ internal static class ProgramRunner
         info.RedirectStandardError = true;
         info.RedirectStandardInput = true;
         info.WorkingDirectory = dir;
+        return info;
+    }
+
+    /// <summary>Runs the program with some environment variables set (null removes one).</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var info = StartInfo(args);
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);

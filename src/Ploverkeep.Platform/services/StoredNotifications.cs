@@ -8,7 +8,9 @@ namespace Ploverkeep.Platform.Services;
 /// The local notification service on desktop: pending reminders are kept in the progress store (so
 /// they survive a quit) and, where the session offers it, handed to the desktop for delivery at their
 /// time. Where it cannot, they are kept all the same and the log says so once. A damaged record is
-/// skipped.
+/// skipped. The store is written at once; the desktop's programs, which may take seconds or hang,
+/// are called on <see cref="BackgroundQueue"/> when one is given (each reminder's handle is chosen
+/// first and kept with it, so it can be withdrawn whether or not the call has finished).
 /// </summary>
 public sealed class StoredNotifications : ILocalNotifications
 {
@@ -18,14 +20,23 @@ public sealed class StoredNotifications : ILocalNotifications
     private readonly IKeyValueStore _store;
     private readonly IReminderDelivery? _delivery;
     private readonly ILog _log;
+    private readonly BackgroundQueue? _calls;
     private readonly HashSet<string> _channels = new(StringComparer.Ordinal);
     private bool _saidUndeliverable;
 
-    public StoredNotifications(IKeyValueStore store, IReminderDelivery? delivery, ILog log)
+    /// <param name="calls">Where the desktop's programs are called; null calls them in place.</param>
+    public StoredNotifications(IKeyValueStore store, IReminderDelivery? delivery, ILog log, BackgroundQueue? calls = null)
     {
         _store = store;
         _delivery = delivery;
         _log = log;
+        _calls = calls;
+    }
+
+    private void Call(Action call)
+    {
+        if (_calls is null) call();
+        else _calls.Post(call);
     }
 
     /// <summary>One kept reminder: what it says, when, on which channel, and the desktop's handle for it.</summary>
@@ -40,9 +51,12 @@ public sealed class StoredNotifications : ILocalNotifications
     {
         foreach (var r in ReadRecords(_store))
         {
-            if (r.Handle is null || _delivery is null) continue;
-            try { _delivery.Cancel(r.Handle); }
-            catch (Exception e) { _log.Warn($"notifications: a reminder could not be withdrawn from the desktop: {e.Message}"); }
+            if (r.Handle is not { } handle || _delivery is not { } delivery) continue;
+            Call(() =>
+            {
+                try { delivery.Cancel(handle); }
+                catch (Exception e) { _log.Warn($"notifications: a reminder could not be withdrawn from the desktop: {e.Message}"); }
+            });
         }
         _store.SetString(StoreKey, "[]");
     }
@@ -53,10 +67,18 @@ public sealed class StoredNotifications : ILocalNotifications
         var records = ReadRecords(_store);
         var id = records.Count == 0 ? 1 : records.Max(r => r.Id) + 1;
         string? handle = null;
-        if (_delivery is { Available: true })
+        if (_delivery is { Available: true } delivery)
         {
-            try { handle = _delivery.Schedule(notification, id); }
-            catch (Exception e) { _log.Warn($"notifications: the desktop did not take a reminder: {e.Message}"); }
+            handle = delivery.NewHandle(id);
+            var named = handle;
+            Call(() =>
+            {
+                try
+                {
+                    if (!delivery.Schedule(notification, named)) _log.Warn("notifications: the desktop did not take a reminder; it is kept here.");
+                }
+                catch (Exception e) { _log.Warn($"notifications: the desktop did not take a reminder: {e.Message}"); }
+            });
         }
         else if (!_saidUndeliverable)
         {

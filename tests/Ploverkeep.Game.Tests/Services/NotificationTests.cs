@@ -108,10 +108,12 @@ public sealed class NotificationTests
         public List<string> Scheduled { get; } = new();
         public List<string> Cancelled { get; } = new();
 
-        public string? Schedule(LocalNotification notification, int id)
+        public string NewHandle(int id) => "reminder-" + id;
+
+        public bool Schedule(LocalNotification notification, string handle)
         {
             Scheduled.Add(notification.Title);
-            return "reminder-" + id;
+            return true;
         }
 
         public void Cancel(string handle) => Cancelled.Add(handle);
