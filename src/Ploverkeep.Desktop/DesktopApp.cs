@@ -85,6 +85,7 @@ public static class DesktopApp
     /// </summary>
     private static StartupWork? AwaitPrepared(Task<StartupWork> preparing)
     {
+        var waited = Stopwatch.StartNew();
         while (!preparing.Wait(15))
         {
             if (Raylib.WindowShouldClose())
@@ -94,10 +95,21 @@ public static class DesktopApp
             }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Gfx.ToRaylib(BarColor));
+            // Past a moment's wait it is the save file (another program holding it): say so.
+            if (waited.Elapsed > WaitingWordsAfter)
+            {
+                const int size = 24;
+                var width = Raylib.MeasureText(WaitingWords, size);
+                Raylib.DrawText(WaitingWords, (Raylib.GetScreenWidth() - width) / 2, Raylib.GetScreenHeight() / 2 - size / 2, size, Raylib_cs.Color.RayWhite);
+            }
             Raylib.EndDrawing();
         }
         return preparing.GetAwaiter().GetResult();
     }
+
+    /// <summary>What the window says while the start waits for the save file (the window's own font has no ellipsis).</summary>
+    public const string WaitingWords = "Waiting for the save file...";
+    private static readonly TimeSpan WaitingWordsAfter = TimeSpan.FromMilliseconds(700);
 
     /// <summary>An empty window, opened the same way, for start-up comparisons.</summary>
     private static int RunBare(DesktopOptions o)
@@ -375,9 +387,9 @@ public static class DesktopApp
                 log.Error($"Could not write the screenshot to {shown}: it is a folder.");
                 return false;
             }
-            // Devices, pipes and sockets report no size: only a regular file with a picture in it
-            // (or no file at all) may be replaced.
-            if (new FileInfo(full) is { Exists: true, Length: 0 })
+            // Devices, pipes and sockets report no size, like an empty file: only a regular file (or no
+            // file at all) may be replaced. Where the system can't tell them apart, an empty file is refused too.
+            if (new FileInfo(full) is { Exists: true, Length: 0 } && FileKind.IsRegularFile(full) != true)
             {
                 log.Error($"Could not write the screenshot to {shown}: it is empty or not a regular file; give a new file name.");
                 return false;

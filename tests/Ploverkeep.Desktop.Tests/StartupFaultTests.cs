@@ -54,6 +54,18 @@ public class StartupFaultTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, DataLocation.StoreFileName)));
     }
 
+    [SkippableFact]
+    public void An_existing_empty_file_takes_the_screenshot()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplay);
+        File.WriteAllBytes(Shot, []); // as a script's mktemp leaves it
+
+        var (code, _, stderr) = ProgramRunner.Run("--data-dir", Path.Combine(_dir, "data"), "--screenshot", Shot, "--frames", "3");
+
+        Assert.True(code == 0, $"exit {code}\n{stderr}");
+        Assert.True(new FileInfo(Shot).Length > 0);
+    }
+
     [SkippableTheory]
     [InlineData("folder", "it is a folder")]
     [InlineData("pipe", "not a regular file")]

@@ -44,6 +44,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>What the player is told when the file can be read but not written.</summary>
     public const string ReadOnlyProblem = "Progress can't be saved: the save file or its folder is read-only.";
+    /// <summary>What the player is told when the disk has no room for the save file.</summary>
+    public const string DiskFullProblem = "Progress can't be saved: the disk is full.";
     /// <summary>What the player is told when another program holds the file.</summary>
     public const string BusyProblem = "Progress can't be saved: another program is using the save file.";
     /// <summary>What the player is told when the file could be neither read nor replaced.</summary>
@@ -146,7 +148,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             connection?.Dispose();
             var busy = ex is SqliteException { SqliteErrorCode: 5 or 6 };
-            return ReadOnlyCopy(path, log, Describe(ex), busy ? BusyProblem : ReadOnlyProblem);
+            return ReadOnlyCopy(path, log, Describe(ex), busy ? BusyProblem : IsDiskFull(ex) ? DiskFullProblem : ReadOnlyProblem);
         }
     }
 
@@ -317,6 +319,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return false;
         }
     }
+
+    /// <summary>SQLite's "database or disk is full", or the system's "no space left on device".</summary>
+    private static bool IsDiskFull(Exception ex) =>
+        ex is SqliteException { SqliteErrorCode: 13 } || (ex is IOException io && (io.HResult & 0xFFFF) == 28);
 
     private static bool IsFileFault(Exception ex) => ex is SqliteException or IOException or UnauthorizedAccessException;
 

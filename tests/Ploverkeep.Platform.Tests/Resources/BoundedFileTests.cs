@@ -64,4 +64,26 @@ public sealed class BoundedFileTests : IDisposable
         Assert.Equal(0, lines);
         Assert.Equal("is larger than 64 MB (5120 MB)", problem);
     }
+
+    [Fact]
+    public void An_empty_file_is_told_from_a_pipe_and_a_device_without_opening_them()
+    {
+        var empty = Path.Combine(_dir, "empty.png");
+        File.WriteAllBytes(empty, []);
+        var device = Path.Combine(_dir, "device.png");
+        File.CreateSymbolicLink(device, "/dev/null");
+        var pipe = Path.Combine(_dir, "pipe.png");
+        if (OperatingSystem.IsLinux()) using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+
+        if (!OperatingSystem.IsLinux())
+        {
+            Assert.Null(FileKind.IsRegularFile(empty));
+            return;
+        }
+        Assert.True(FileKind.IsRegularFile(empty));
+        Assert.False(FileKind.IsRegularFile(device));
+        Assert.False(FileKind.IsRegularFile(pipe));
+        Assert.False(FileKind.IsRegularFile(_dir));
+        Assert.Null(FileKind.IsRegularFile(Path.Combine(_dir, "absent")));
+    }
 }

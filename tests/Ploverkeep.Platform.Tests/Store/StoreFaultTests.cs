@@ -243,4 +243,50 @@ public class StoreFaultTests
         Assert.StartsWith("[error]", Assert.Single(log.Lines));
         Assert.Equal("mine", File.ReadAllText(temp.File("taken")));
     }
+
+    [SkippableFact]
+    public void A_disk_full_at_the_start_is_told_as_a_full_disk_not_as_read_only()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "A small disk is made as a tmpfs.");
+        using var temp = new TempFolder();
+        var disk = temp.File("disk");
+        Directory.CreateDirectory(disk);
+        var mounted = Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", disk);
+        Skip.IfNot(mounted, "No tmpfs can be mounted here (it needs root).");
+        try
+        {
+            // Fill it: a progress file needs a page or two the disk no longer has.
+            using (var fill = new FileStream(Path.Combine(disk, "fill"), FileMode.CreateNew))
+            {
+                try { while (true) fill.Write(new byte[4096]); }
+                catch (IOException) { }
+            }
+            var log = new Log();
+
+            using var store = SqliteKeyValueStore.Open(Path.Combine(disk, "progress.db"), log);
+
+            Assert.False(store.IsPersistent);
+            Assert.Equal(SqliteKeyValueStore.DiskFullProblem, store.TakeSaveProblem());
+            store.SetInt("Coin", 5); // play goes on in memory
+            Assert.Equal(5, store.GetInt("Coin", 0));
+        }
+        finally
+        {
+            Run("umount", disk);
+        }
+    }
+
+    private static bool Run(string program, params string[] args)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(program, args) { RedirectStandardError = true });
+            p!.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
 }
