@@ -60,8 +60,7 @@ public static class BoundedFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = "could not be read: " + Objects.MessageText.Clip(e.Message);
-            return false;
+            return Unreadable(e, out problem);
         }
     }
 
@@ -133,8 +132,7 @@ public static class BoundedFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = "could not be read: " + Objects.MessageText.Clip(e.Message);
-            return false;
+            return Unreadable(e, out problem);
         }
     }
 
@@ -181,9 +179,14 @@ public static class BoundedFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = "could not be read: " + Objects.MessageText.Clip(e.Message);
-            return false;
+            return Unreadable(e, out problem);
         }
+    }
+
+    private static bool Unreadable(Exception e, out string problem)
+    {
+        problem = "could not be read: " + Objects.MessageText.Clip(e.Message);
+        return false;
     }
 
     /// <summary>Strict UTF-8: false with the offset of the first byte that is not part of a character.</summary>
