@@ -102,6 +102,28 @@ public sealed class NotificationTests
         Assert.All(pending, n => Assert.Equal("Hey You,", n.Title));
     }
 
+    [Fact]
+    public void The_reminders_list_prints_stored_control_characters_as_escapes_never_raw()
+    {
+        var dir = Directory.CreateTempSubdirectory("ploverkeep-reminders-").FullName;
+        try
+        {
+            using (var store = Ploverkeep.Platform.Store.SqliteKeyValueStore.Open(Path.Combine(dir, "progress.db"), new Log()))
+            {
+                var service = new StoredNotifications(store, null, new Log());
+                service.RegisterChannel(new NotificationChannel("c", "C", "c"));
+                service.SendNotification(new LocalNotification("Hey\u001b[2J", "Come\nback\u0007", Day1At10), "c");
+            }
+            var stdout = new StringWriter();
+
+            Assert.Equal(0, Ploverkeep.Game.Commands.ServiceCommands.Notifications(["--notifications", "--data-dir", dir], stdout, new StringWriter()));
+
+            Assert.Contains("Hey\\u001b[2J Come\\nback\\u0007", stdout.ToString());
+            Assert.DoesNotContain(stdout.ToString(), c => c is '\u001b' or '\u0007');
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     private sealed class RecordingDelivery : IReminderDelivery
     {
         public bool Available { get; set; } = true;
