@@ -110,19 +110,16 @@ public class Main : Component
         drop = true;
     }
 
-    private static bool LevelIsOver => GameController.Instance?.currentLevelController is { complete: true };
-
     protected override void OnUpdate()
     {
-        if (died || LevelIsOver) return;
+        if (died || LevelInPlay.Won) return;
         var y = Transform.Position.Y;
         if (y < Entity.FallOffY)
         {
             // Fell out of the level: no die sound, and the body keeps falling.
             drop = false;
-            ClearPlayerAlive();
+            LevelInPlay.Died();
             StartGameOver();
-            StopLoops();
             died = true;
             return;
         }
@@ -141,18 +138,17 @@ public class Main : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (died || LevelIsOver) return;
+        if (died || LevelInPlay.Won) return;
         var tag = contact.OtherTag;
         if (tag is "DangerousObj" or "Bomb" or "Bee" or "Poison")
         {
             if (tag == "Bee") PlayAnimation("cat_3");
             else ShowDeath();
-            ClearPlayerAlive();
+            LevelInPlay.Died();
             if (GetComponent<Body>() is { } body) body.BodyType = BodyType.Static;
             SoundManager.Instance?.PlayDieSound();
             if (tag == "Bomb") Explosion.Of(contact.Other)?.Detonate();
             StartGameOver();
-            StopLoops();
             died = true;
         }
         else if (tag == "DrawObj" && drop) PlayAnimation("cat_2");
@@ -208,17 +204,6 @@ public class Main : Component
         renderer.Color = new Color(1f, 0.45f, 0.45f);
         yield return new WaitForSeconds(FlashTime);
         renderer.Color = was;
-    }
-
-    private static void ClearPlayerAlive()
-    {
-        if (LevelInPlay.Current is { } level) level.playerAlive = false;
-    }
-
-    private static void StopLoops()
-    {
-        SoundManager.Instance?.StopTickLoop();
-        SoundManager.Instance?.StopBeeLoop();
     }
 
     /// <summary>Starts the game over: the game flow controller's lose sequence, or the level host's.</summary>

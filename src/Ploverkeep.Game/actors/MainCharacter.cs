@@ -81,17 +81,15 @@ public class MainCharacter : Component
         return true;
     }
 
-    private static bool LevelIsOver => GameController.Instance?.currentLevelController is { complete: true };
-
     protected override void OnUpdate()
     {
-        if (died) return;
+        if (died || LevelInPlay.Won) return;
         var y = Transform.Position.Y;
         if (y < Entity.FallOffY)
         {
-            // Out of the level: no sound, and the sound loops keep running.
+            // Out of the level: no die sound.
             drop = false;
-            ClearPlayerAlive();
+            LevelInPlay.Died();
             StartGameOver();
             died = true;
             return;
@@ -110,7 +108,7 @@ public class MainCharacter : Component
 
     protected override void OnContactBegin(Contact contact)
     {
-        if (died) return;
+        if (died || LevelInPlay.Won) return;
         // Blows on the upper body are the upper body's to judge.
         if (contact.Collider.GetComponent<TopBody>() is not null) return;
         var tag = contact.OtherTag;
@@ -133,8 +131,8 @@ public class MainCharacter : Component
     /// <summary>A blow on the upper body (called by <see cref="TopBody"/> with a tag it reacts to).</summary>
     public void UpperBodyHit(TopBody top, Contact contact)
     {
-        if (died || LevelIsOver) return;
-        ClearPlayerAlive();
+        if (died || LevelInPlay.Won) return;
+        LevelInPlay.Died();
         top.SceneObject.SetActive(false);
         LetGo();
         if (contact.OtherTag == "Bomb")
@@ -148,7 +146,7 @@ public class MainCharacter : Component
 
     private void DieThroughBody()
     {
-        ClearPlayerAlive();
+        LevelInPlay.Died();
         GetComponentInChildren<TopBody>()?.SceneObject.SetActive(false);
         LetGo();
     }
@@ -167,11 +165,6 @@ public class MainCharacter : Component
         foreach (var part in bodyParts)
             if (part is not null) part.Simulated = true;
         face?.SetDeathFace();
-    }
-
-    private static void ClearPlayerAlive()
-    {
-        if (LevelInPlay.Current is { } level) level.playerAlive = false;
     }
 
     private void StartGameOver()

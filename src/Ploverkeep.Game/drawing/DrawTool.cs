@@ -225,7 +225,11 @@ public sealed class DrawTool : Component
         lastMousePos = p;
         CountBrush += 1;
         _strokePoints += 1;
-        if (_strokePoints == 1) GameController.Instance?.PenTutorial?.SetActive(false);
+        if (_strokePoints == 1 && GameController.Instance is { } game)
+        {
+            game.PenTutorial?.SetActive(false);
+            game.AttemptBegun();
+        }
         if (CountBrush % 3 == 0) SmoothLastThree(line);
     }
 

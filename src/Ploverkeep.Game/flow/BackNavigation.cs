@@ -12,7 +12,7 @@ namespace Ploverkeep.Game.Flow;
 /// takes its own back — the game screen goes home (or back to the level list it came from), a
 /// pack's level list goes to the packs, the packs go home, and the home screen asks before
 /// quitting, where a second back quits. Enter is the main button of what is up: next on the win
-/// popup, retry on the loss popup, quit on the quit card.
+/// popup, retry on the loss popup, quit on the quit card. While an ad is up neither does anything.
 /// </summary>
 public sealed class BackNavigation : Component, IBackHandler, IKeyHandler
 {
@@ -27,6 +27,8 @@ public sealed class BackNavigation : Component, IBackHandler, IKeyHandler
 
     public void OnBack()
     {
+        // An ad over the game takes no keys meant for the game; it is closed by its own button.
+        if (PluginController.Covering) return;
         var game = GameController.Instance;
         var home = HomeController.Instance;
         if (quitConfirm is { Shown: true })
@@ -81,7 +83,7 @@ public sealed class BackNavigation : Component, IBackHandler, IKeyHandler
     /// <summary>Enter: the main button of the popup or card that is up; nothing otherwise.</summary>
     public void OnKey(string key, bool ctrl, bool shift)
     {
-        if (key != "Enter") return;
+        if (key != "Enter" || PluginController.Covering) return;
         var game = GameController.Instance;
         if (quitConfirm is { Shown: true }) quitConfirm.Quit();
         else if (game?.popupComplete is { } complete && IsShown(complete.SceneObject)) complete.OnButtonNextLevel();

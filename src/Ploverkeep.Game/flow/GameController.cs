@@ -179,6 +179,8 @@ public sealed class GameController : Component
     /// <summary>Reads the stored current level, retires the level in play and loads it.</summary>
     public void LoadCurrentLevel()
     {
+        // Play from home or a level picked in the level select: the retries so far were another visit's.
+        retryCount = 0;
         currentLevel = LaunchLevel ?? ProgressKeys.ReadCurrentLevel(Store);
         LaunchLevel = null;
         RetireLevel();
@@ -188,7 +190,10 @@ public sealed class GameController : Component
     /// <summary>Loads a fresh copy of level <paramref name="level"/>'s template under the level parent.</summary>
     public void LoadLevel(int level)
     {
-        Analytics("start_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        // The retries belong to the level in play: another level starts them again.
+        if (level != _retriedLevel) retryCount = 0;
+        _retriedLevel = level;
+        _attemptLogged = false;
         if (levelTxt is not null) levelTxt.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
 
         // Each attempt's randomness starts from its own seed, kept with the attempt, so a replay of
@@ -228,6 +233,24 @@ public sealed class GameController : Component
             drawTool.CountBrush = 0;
         }
         AnimClock?.SetBool("Rung", false);
+    }
+
+    private int _retriedLevel;
+    private bool _attemptLogged;
+
+    /// <summary>Whether the game's analytics and coins are real play (not a shown replay of a kept attempt).</summary>
+    public bool Replaying => replayPlayer is { replay: not null };
+
+    /// <summary>
+    /// The player laid the first ink on the level in play: the attempt starts here, logged once per
+    /// load. A level loaded and left undrawn (the one a launch opens, a retry not taken up) is no
+    /// attempt, and a replay logs none.
+    /// </summary>
+    public void AttemptBegun()
+    {
+        if (_attemptLogged || Replaying || currentLevelController is not { IsDestroyed: false }) return;
+        _attemptLogged = true;
+        Analytics("start_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The level's template instantiated under the level parent, or null with the reason.</summary>
@@ -368,7 +391,7 @@ public sealed class GameController : Component
     {
         SoundManager.Instance?.PlayCompleteSound();
         Vibrate();
-        Analytics("win_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (!Replaying) Analytics("win_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
         popupComplete?.ShowFx();
     }
 
@@ -378,14 +401,16 @@ public sealed class GameController : Component
         // One loss per attempt: a second pet dying in the same level starts no second sequence.
         var attempt = currentLevelController;
         if (attempt is not null && attempt == _lostAttempt) yield break;
+        // A won level stays won: a death after the win is no loss.
+        if (attempt is { complete: true }) yield break;
         _lostAttempt = attempt;
-        Analytics("lose_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (!Replaying) Analytics("lose_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(1f);
         var screen = HomeController.Instance?.ScreenGame;
         if (screen is not null && !screen.ActiveInHierarchy) yield break;
         var level = currentLevelController;
         // A pet died, or the jointed character did (it is no pet: its death shows only in playerAlive).
-        if (level is null || level.IsDestroyed || (level.playerAlive && !level.mainFace.Any(pet => pet.died))) yield break;
+        if (level is null || level.IsDestroyed || level.complete || (level.playerAlive && !level.mainFace.Any(pet => pet.died))) yield break;
         Vibrate();
         if (retryCount > 2) popupSkip?.Show();
         else popupGameOver?.ShowFx();
@@ -458,8 +483,27 @@ public sealed class GameController : Component
         }
     }
 
-    /// <summary>The hint button: a rewarded video for the hint (reward 2).</summary>
-    public void OnButtonHint() => PluginController.Instance?.XemVideo(2);
+    /// <summary>
+    /// The hint button: a rewarded video for the hint (reward 2), only while the line is still to be
+    /// drawn; once it is released the hint could not be shown, so no video is played for it.
+    /// </summary>
+    public void OnButtonHint()
+    {
+        if (!HintCanShow())
+        {
+            SoundManager.Instance?.PlayButtonSound();
+            toast?.Show("The hint helps before you draw: retry to see it");
+            return;
+        }
+        PluginController.Instance?.XemVideo(PluginController.RewardHint);
+    }
+
+    /// <summary>Whether a hint granted now would be shown: the line not yet released and the level has one.</summary>
+    public bool HintCanShow()
+    {
+        var level = currentLevelController;
+        return level is { IsDestroyed: false, checkingSurvival: false, complete: false, LineHint: not null } && drawTool?.drawedLine is null;
+    }
 
     /// <summary>
     /// The hint reward: shows the level's hint line while the player's line has not been released
@@ -468,9 +512,7 @@ public sealed class GameController : Component
     /// </summary>
     public void ShowHint()
     {
-        var level = currentLevelController;
-        if (level is null || level.IsDestroyed || level.checkingSurvival || level.complete || level.LineHint is null) return;
-        if (drawTool?.drawedLine is not null) return;
-        level.LineHint.SceneObject.SetActive(true);
+        if (!HintCanShow()) return;
+        currentLevelController!.LineHint!.SceneObject.SetActive(true);
     }
 }

@@ -55,9 +55,10 @@ public sealed class LevelController : Component
     /// <summary>The survival check.</summary>
     protected override void OnUpdate()
     {
+        // A death stops the countdown: a dead pet, or the jointed character (no pet: its death shows in playerAlive).
         foreach (var pet in mainFace)
             if (pet.died) return;
-        if (complete || !checkingSurvival) return;
+        if (complete || !checkingSurvival || !playerAlive) return;
 
         var moving = false;
         foreach (var e in entities)
@@ -72,7 +73,7 @@ public sealed class LevelController : Component
             if (!sound.IsBeeLoopPlaying) sound.PlayBeeLoop();
         }
 
-        if ((moving && timeCount < timeLimit) || !playerAlive) return;
+        if (moving && timeCount < timeLimit) return;
 
         sound?.StopTickLoop();
         sound?.StopBeeLoop();

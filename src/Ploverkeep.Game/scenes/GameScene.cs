@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Drawing;
 using Ploverkeep.Game.Flow;
@@ -129,6 +130,8 @@ public static class GameScene
         {
             game.replayPlayer = controllers.AddComponent<ReplayPlayer>();
             game.replayPlayer.replay = replay;
+            // A shown replay says so: what happens on screen is a kept attempt, not play.
+            kit.Label("ReplayText", screenGame.Transform, Anchors.Top, new Vector2(0, -150), new Vector2(420, 80), "Replay", 64, TextAlign.Center, UiKit.Gold);
         }
 
         // Screenshot runs: PLOVERKEEP_SHOW=complete[:stars]|gameover|settings opens that popup at start.

@@ -61,6 +61,16 @@ public sealed class PluginController : Component
     }
 
     private IAdNetwork? _network;
+    private bool _focused = true;
+
+    /// <summary>
+    /// An ad is on screen, from its show until it is closed or fails to show. Meanwhile the game
+    /// stands still: no game time passes, its sounds are held and no pointer or key reaches it.
+    /// </summary>
+    public bool AdOnScreen { get; private set; }
+
+    /// <summary>Whether an ad covers the scene now (false in a scene without ads).</summary>
+    public static bool Covering => Instance is { AdOnScreen: true };
 
     /// <summary>The ad network in use, or null when ads are not available.</summary>
     public IAdNetwork? Network => _network;
@@ -74,7 +84,11 @@ public sealed class PluginController : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        if (Instance == this)
+        {
+            SetAdOnScreen(false);
+            Instance = null;
+        }
         if (_network is not null) _network.Event -= OnAdEvent;
     }
 
@@ -138,7 +152,21 @@ public sealed class PluginController : Component
     protected override void OnAppFocus(bool focused)
     {
         if (Instance != this) return;
-        Time.TimeScale = focused ? 1f : 0f;
+        _focused = focused;
+        ApplyTimeScale();
+    }
+
+    private void ApplyTimeScale() => Time.TimeScale = _focused && !AdOnScreen ? 1f : 0f;
+
+    /// <summary>The ad comes up over the game or goes: time, sound and input follow.</summary>
+    private void SetAdOnScreen(bool up)
+    {
+        if (AdOnScreen == up) return;
+        AdOnScreen = up;
+        Che?.SetActive(up);
+        ApplyTimeScale();
+        Scene.Audio.Held = up;
+        Scene.Input.Suspended = up;
     }
 
     /// <summary>
@@ -151,7 +179,7 @@ public sealed class PluginController : Component
         Scene.Log.Info("Show Inter Ads");
         HaveShowInter = false;
         if (_network is null || !_network.IsInterstitialReady(adUnitId)) return;
-        Che?.SetActive(true);
+        SetAdOnScreen(true);
         _network.ShowInterstitial(adUnitId);
         AnalyticsController.Instance?.LogEvent("watch_ads_interstitial");
         AttributionTracker.Instance?.TrackOpenInter();
@@ -170,7 +198,7 @@ public sealed class PluginController : Component
             Scene.Log.Info($"ads: no rewarded video ready for reward {ID}");
             return;
         }
-        Che?.SetActive(true);
+        SetAdOnScreen(true);
         _network!.ShowRewarded(adUnitIdReward);
         AttributionTracker.Instance?.TrackOpenReward();
     }
@@ -198,10 +226,10 @@ public sealed class PluginController : Component
                 retryAttempt++;
                 Invoke(LoadInterstitial, BackOffSeconds(retryAttempt));
                 break;
-            case (AdFormat.Interstitial, AdEventKind.Clicked): HideCover(); break;
+            case (AdFormat.Interstitial, AdEventKind.Clicked): Che?.SetActive(false); break;
             case (AdFormat.Interstitial, AdEventKind.Hidden or AdEventKind.DisplayFailed):
                 LoadInterstitial();
-                HideCover();
+                SetAdOnScreen(false);
                 break;
             case (AdFormat.Rewarded, AdEventKind.Loaded): retryAttemptReward = 0; break;
             case (AdFormat.Rewarded, AdEventKind.LoadFailed):
@@ -210,13 +238,11 @@ public sealed class PluginController : Component
                 break;
             case (AdFormat.Rewarded, AdEventKind.Hidden or AdEventKind.DisplayFailed):
                 LoadRewardedAd();
-                HideCover();
+                SetAdOnScreen(false);
                 break;
             case (AdFormat.Rewarded, AdEventKind.RewardReceived): OnRewardReceived(); break;
         }
     }
-
-    private void HideCover() => Che?.SetActive(false);
 
     /// <summary>A rewarded video was watched to its end: the reward of the request in progress is granted.</summary>
     public void OnRewardReceived()
@@ -224,7 +250,7 @@ public sealed class PluginController : Component
         if (video == NoReward) return;
         // A reward is one thing the player earned: what it changes (coins, the skipped-to level) is stored at once, whole.
         using var together = Scene.Store.WriteTogether();
-        HideCover();
+        Che?.SetActive(false);
         var game = GameController.Instance;
         switch (video)
         {

@@ -28,6 +28,12 @@ public sealed class PointerInput
     /// <summary>The middle mouse button is down (desktop only; never part of the touches).</summary>
     public bool MiddleHeld { get; private set; }
 
+    /// <summary>
+    /// While true the pointer reads as up where it is, whatever the source says: something drawn over
+    /// the whole scene (an ad) takes it. A press held when it starts ends as a release.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>True when the pointer is over a UI element that takes pointer hits (set by the UI in step 2).</summary>
     public bool OverUi { get; set; }
 
@@ -40,6 +46,7 @@ public sealed class PointerInput
         PointerSample s;
         try { s = Source.Sample(); }
         catch { s = new PointerSample(false, Position); }
+        if (Suspended) s = new PointerSample(false, s.Position);
         var pos = s.Position;
         if (!float.IsFinite(pos.X) || !float.IsFinite(pos.Y)) pos = Position;
         Pressed = s.Down && !_wasDown;

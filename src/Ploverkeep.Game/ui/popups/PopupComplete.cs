@@ -105,8 +105,9 @@ public sealed class PopupComplete : Component
         if (game is not null)
         {
             game.coinEarn += stars * (int)(game.coinEarn * 0.5f);
-            if (coinText is not null) coinText.Text = "+" + game.coinEarn.ToString(CultureInfo.InvariantCulture);
-            RecordBestStars(game.currentLevel, stars);
+            ShowEarned(game.coinEarn);
+            // A replay shows a kept attempt again: it is no win of the player's, and records nothing.
+            if (!game.Replaying) RecordBestStars(game.currentLevel, stars);
         }
         foreach (var o in new[] { tittle, buttonX2, buttonNext }) ToRestScale(o);
         ShowAnimation();
@@ -146,11 +147,17 @@ public sealed class PopupComplete : Component
         Pop(buttonX2, 1f, 0.05f, 0.2f);
         Pop(buttonNext, 0.9f, 0f, 0.2f);
 
-        if (Game is { } game)
+        if (Game is { Replaying: false } game)
         {
             game.totalCoin += game.coinEarn;
             Scene.Store.SetInt(ProgressKeys.Coin, game.totalCoin);
+            game.SetCoinLabels();
         }
+    }
+
+    private void ShowEarned(int coins)
+    {
+        if (coinText is not null) coinText.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Pop(SceneObject? target, float scale, float delay, float duration)
@@ -190,7 +197,8 @@ public sealed class PopupComplete : Component
         if (next) return;
         var game = Game;
         var level = game?.currentLevel ?? 0;
-        if (level != 10 && level >= 2) PluginController.Instance?.ShowAds();
+        // After the last level the player lands on the level select with a word about it: no ad covers that.
+        if (level != 10 && level >= 2 && game!.LevelExists(level + 1)) PluginController.Instance?.ShowAds();
         SoundManager.Instance?.PlayButtonSound();
         next = true;
         StartCoroutine(HideAnimation(() => Game?.LoadNextLevel()));
@@ -215,9 +223,10 @@ public sealed class PopupComplete : Component
             buttonX2.SetActive(false);
         }
         var game = Game;
-        if (game is null) return;
+        if (game is null || game.Replaying) return;
         game.totalCoin += game.coinEarn;
         Scene.Store.SetInt(ProgressKeys.Coin, game.totalCoin);
         game.SetCoinLabels();
+        ShowEarned(2 * game.coinEarn);
     }
 }
