@@ -9,10 +9,10 @@ namespace Ploverkeep.Game.Flow;
 /// The back key (Esc on desktop) and Enter. Back: an open settings popup closes first, then the skin
 /// shop (its won-skin popup before it); on the win and loss popups back leaves the level like the
 /// game screen's back button (home, or the level list it came from); otherwise the shown screen
-/// takes its own back — the game screen goes home (or back to the level list it came from), a
+/// takes its own back (the skip offer's is its retry) — the game screen goes home (or back to the level list it came from), a
 /// pack's level list goes to the packs, the packs go home, and the home screen asks before
 /// quitting, where a second back quits. Enter is the main button of what is up: next on the win
-/// popup, retry on the loss popup, quit on the quit card. While an ad is up neither does anything.
+/// popup, retry on the loss popup, skip on the skip offer, quit on the quit card. While an ad is up neither does anything.
 /// </summary>
 public sealed class BackNavigation : Component, IBackHandler, IKeyHandler
 {
@@ -54,7 +54,12 @@ public sealed class BackNavigation : Component, IBackHandler, IKeyHandler
             LeaveFromPopup();
             return;
         }
-        if (IsShown(game?.popupSkip?.SceneObject)) return;
+        // The skip offer: back refuses it and retries, as its other button does.
+        if (game?.popupSkip is { } offer && IsShown(offer.SceneObject))
+        {
+            offer.OnButtonNo();
+            return;
+        }
         if (home is null) return;
         if (IsShown(home.ScreenGame))
         {
@@ -88,6 +93,7 @@ public sealed class BackNavigation : Component, IBackHandler, IKeyHandler
         if (quitConfirm is { Shown: true }) quitConfirm.Quit();
         else if (game?.popupComplete is { } complete && IsShown(complete.SceneObject)) complete.OnButtonNextLevel();
         else if (game?.popupGameOver is { } over && IsShown(over.SceneObject)) over.OnButtonRetry();
+        else if (game?.popupSkip is { } offer && IsShown(offer.SceneObject)) offer.OnButtonSkip();
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Ploverkeep.Game.Services;
 
 /// <summary>
 /// Reminds an absent player to come back: whenever the app is paused or quits, the pending
-/// reminders are replaced by three, due one, two and seven days later, each with a random message;
+/// reminders are replaced by three, due one, two and seven days later, each with a different random message;
 /// whenever the game starts, they are all cancelled.
 /// </summary>
 public sealed class NotificationController : Component
@@ -45,13 +45,30 @@ public sealed class NotificationController : Component
 
     public string RandomMessage() => notiMsg[Random.Range(0, notiMsg.Length)];
 
-    /// <summary>Replaces the pending reminders with the three of an absence starting now.</summary>
+    /// <summary><paramref name="count"/> different messages in a random order (repeats only when there are fewer messages).</summary>
+    public List<string> RandomMessages(int count)
+    {
+        var pool = new List<string>(notiMsg);
+        var picked = new List<string>(count);
+        for (var i = 0; i < count && notiMsg.Length > 0; i++)
+        {
+            if (pool.Count == 0) pool.AddRange(notiMsg);
+            var k = Random.Range(0, pool.Count);
+            picked.Add(pool[k]);
+            pool.RemoveAt(k);
+        }
+        return picked;
+    }
+
+    /// <summary>Replaces the pending reminders with the three of an absence starting now, each with its own message.</summary>
     public void RegisterNotification()
     {
         CancelAllNotification();
-        ScheduleNotification(TitleSoon, RandomMessage(), TimeSpan.FromDays(1));
-        ScheduleNotification(TitleSoon, RandomMessage(), TimeSpan.FromDays(2));
-        ScheduleNotification(TitleWeek, RandomMessage(), TimeSpan.FromDays(7));
+        var messages = RandomMessages(3);
+        if (messages.Count < 3) return;
+        ScheduleNotification(TitleSoon, messages[0], TimeSpan.FromDays(1));
+        ScheduleNotification(TitleSoon, messages[1], TimeSpan.FromDays(2));
+        ScheduleNotification(TitleWeek, messages[2], TimeSpan.FromDays(7));
     }
 
     public void CancelAllNotification() => Service?.CancelAllNotifications();

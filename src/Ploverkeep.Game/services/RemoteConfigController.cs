@@ -11,12 +11,17 @@ namespace Ploverkeep.Game.Services;
 /// interval (45 s on a first run) goes into the ads controller, then one pass asks the scene's remote
 /// configuration client for fresh values, applies a fetched interval and stores it for the next
 /// launch. The client's tasks may end on any thread; every step after them is handed to the main
-/// thread, so the ads controller and the store are only touched there. A fetched interval that is
-/// missing, not a finite number or negative is not applied: the interval in force stays.
+/// thread, so the ads controller and the store are only touched there. Only a fetched interval of
+/// whole seconds from <see cref="MinInterval"/> to <see cref="MaxInterval"/> is applied; any other
+/// value is refused with one warning line and the interval in force stays.
 /// </summary>
 public sealed class RemoteConfigController : Component
 {
     public const string IntervalKey = "time_watchads";
+    /// <summary>The shortest interval taken from the server: a shorter one would put an ad on nearly every retry.</summary>
+    public const int MinInterval = 10;
+    /// <summary>The longest interval taken from the server (an hour).</summary>
+    public const int MaxInterval = 3600;
 
     /// <summary>The defaults registered with the client (the game reads none of them).</summary>
     public static readonly IReadOnlyDictionary<string, object> Defaults = new Dictionary<string, object>
@@ -50,6 +55,12 @@ public sealed class RemoteConfigController : Component
         {
             var status = t.IsCompletedSuccessfully ? t.Result : RemoteDependencyStatus.UnavailableOther;
             if (status == RemoteDependencyStatus.Available) InitializeRemoteConfig();
+            else if (status == RemoteDependencyStatus.UnavailableNotConfigured)
+            {
+                // An install with no address set: nothing is wrong, there is just nothing to ask.
+                Scene.Log.Info("RemoteConfig: no remote configuration address is set; the stored interval stays in force.");
+                _passEnded = true;
+            }
             else
             {
                 Scene.Log.Error("RemoteConfig: could not resolve all dependencies: " + status);
@@ -109,11 +120,12 @@ public sealed class RemoteConfigController : Component
     public void FetchComplete(Task fetchTask)
     {
         if (_client is null) return;
-        if (fetchTask.IsCanceled) Scene.Log.Info("Fetch canceled.");
-        else if (fetchTask.IsFaulted) Scene.Log.Info("Fetch encountered an error.");
-        else if (fetchTask.IsCompleted) Scene.Log.Info("Fetch completed successfully!");
-
         var info = _client.Info;
+        // The task ends well for a throttled or refused fetch too: success is the client's status.
+        if (fetchTask.IsCanceled) Scene.Log.Info("Fetch canceled.");
+        else if (fetchTask.IsFaulted) Scene.Log.Warn("Fetch failed: " + FailureOf(fetchTask));
+        else if (info.LastFetchStatus == RemoteFetchStatus.Success) Scene.Log.Info("Fetch completed successfully!");
+
         switch (info.LastFetchStatus)
         {
             case RemoteFetchStatus.Success:
@@ -123,8 +135,8 @@ public sealed class RemoteConfigController : Component
             case RemoteFetchStatus.Failure when info.LastFetchFailureReason == RemoteFetchFailure.Throttled:
                 Scene.Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
                 break;
-            case RemoteFetchStatus.Failure when info.LastFetchFailureReason == RemoteFetchFailure.Error:
-                Scene.Log.Info("Fetch failed for unknown reason");
+            case RemoteFetchStatus.Failure when info.LastFetchFailureReason == RemoteFetchFailure.Error && !fetchTask.IsFaulted:
+                Scene.Log.Warn("Fetch failed: the client gave no reason");
                 break;
             case RemoteFetchStatus.Pending:
                 Scene.Log.Info("Latest Fetch call still pending.");
@@ -146,22 +158,42 @@ public sealed class RemoteConfigController : Component
         _passEnded = true;
     }
 
+    /// <summary>Why a faulted fetch failed, in the client's words (the server's status, not JSON, too large, timed out).</summary>
+    private static string FailureOf(Task fetchTask)
+    {
+        var e = fetchTask.Exception?.InnerException ?? fetchTask.Exception;
+        return e is null ? "the client gave no reason" : MessageText.Clip(e.Message);
+    }
+
     /// <summary>
-    /// Copies the fetched interval into the ads controller, truncated toward zero. A missing value,
-    /// one that is not a finite number, or a negative one is not applied: 0 would open the pacing gate
-    /// at every offer.
+    /// Copies the fetched interval into the ads controller when it is whole seconds from
+    /// <see cref="MinInterval"/> to <see cref="MaxInterval"/>. Any other value (missing, a switch,
+    /// not a number, a fraction, out of range) is refused with one line naming it and why, and the
+    /// interval in force stays: 0 or half a second would put an interstitial on every retry.
     /// </summary>
     public void ShowData()
     {
         var ads = PluginController.Instance;
         if (_client is null || ads is null) return;
         var value = _client.GetValue(IntervalKey);
-        if (!value.TryGetDouble(out var seconds) || !double.IsFinite(seconds) || seconds < 0)
+        if (Refusal(value) is { } why)
         {
-            var what = value.Source == RemoteValueSource.Static ? "is missing" : "is not a usable number of seconds";
-            Scene.Log.Warn($"RemoteConfig: {IntervalKey} {what}; the interval stays {ads.time_watchads} s.");
+            Scene.Log.Warn($"RemoteConfig: {IntervalKey} refused: {why}; the interval stays {ads.time_watchads} s.");
             return;
         }
-        ads.time_watchads = seconds >= int.MaxValue ? int.MaxValue : (int)Math.Truncate(seconds);
+        ads.time_watchads = (int)value.DoubleValue;
+    }
+
+    /// <summary>Why a fetched interval can't be used, or null when it can.</summary>
+    private static string? Refusal(RemoteConfigValue value)
+    {
+        if (value.Source == RemoteValueSource.Static) return "it is missing";
+        var shown = MessageText.Clip(value.Text);
+        if (value.Text is "true" or "false") return $"{shown} is a switch, not a number of seconds";
+        if (!double.TryParse(value.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds))
+            return $"'{shown}' is not a number";
+        if (seconds != Math.Floor(seconds)) return $"{shown} is not a whole number of seconds";
+        if (seconds is < MinInterval or > MaxInterval) return $"{shown} s is outside {MinInterval}-{MaxInterval} s";
+        return null;
     }
 }

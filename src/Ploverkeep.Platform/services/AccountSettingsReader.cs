@@ -75,7 +75,9 @@ public static partial class AccountSettingsReader
         {
             if (!values.TryGetValue(key, out var v)) return fallback;
             if (double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d >= min && d <= max) return d;
-            Problem(key, $"must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", off, log);
+            // A tuning value, not an account one: refused alone, the service runs on its default.
+            log.Warn($"settings: {key} must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; " +
+                     $"{fallback.ToString(CultureInfo.InvariantCulture)} is used instead.");
             return fallback;
         }
 
@@ -161,9 +163,15 @@ public static partial class AccountSettingsReader
                 }
                 var numeric = p.Name is "adLatencySeconds" or "adFillRate";
                 var kind = p.Value.ValueKind;
-                if (numeric ? kind != JsonValueKind.Number : kind != JsonValueKind.String)
+                if (numeric && kind != JsonValueKind.Number)
                 {
-                    log.Warn($"settings: {p.Name} must be a {(numeric ? "number" : "text")}; {setting.Service} is not configured.");
+                    // A tuning value of the wrong type is refused alone; the rest of the service's settings stand.
+                    log.Warn($"settings: {p.Name} must be a number; its default is used instead.");
+                    continue;
+                }
+                if (!numeric && kind != JsonValueKind.String)
+                {
+                    log.Warn($"settings: {p.Name} must be a text; {setting.Service} is not configured.");
                     broken.Add(setting.Service + ":" + p.Name);
                     continue;
                 }

@@ -110,7 +110,11 @@ public sealed class PopupSkins : Component
             Scene.Log.Warn($"skin shop: skin {id} has no valid price ({item.Price}); it cannot be bought");
             return;
         }
-        if (game.totalCoin < item.Price) return;
+        if (game.totalCoin < item.Price)
+        {
+            item.Refuse();
+            return;
+        }
 
         // The coins, the skin and the skin in use are stored together: never coins spent for nothing.
         using var together = Scene.Store.WriteTogether();
