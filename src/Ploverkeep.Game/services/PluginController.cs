@@ -86,6 +86,7 @@ public sealed class PluginController : Component
     {
         if (Instance == this)
         {
+            _promotion = null;
             SetAdOnScreen(false);
             Instance = null;
         }
@@ -156,6 +157,8 @@ public sealed class PluginController : Component
         ApplyTimeScale();
     }
 
+    private string? _promotion;
+
     private void ApplyTimeScale() => Time.TimeScale = _focused && !AdOnScreen ? 1f : 0f;
 
     /// <summary>The ad comes up over the game or goes: time, sound and input follow.</summary>
@@ -167,6 +170,9 @@ public sealed class PluginController : Component
         ApplyTimeScale();
         Scene.Audio.Held = up;
         Scene.Input.Suspended = up;
+        if (up || _promotion is not { } promoted) return;
+        _promotion = null;
+        HousePromotion.Open(Scene, promoted);
     }
 
     /// <summary>
@@ -225,6 +231,11 @@ public sealed class PluginController : Component
             case (AdFormat.Interstitial, AdEventKind.LoadFailed):
                 retryAttempt++;
                 Invoke(LoadInterstitial, BackOffSeconds(retryAttempt));
+                break;
+            case (_, AdEventKind.Clicked) when HousePromotion.Known(e.Detail):
+                // One of the game's own ads: what it promotes opens once the ad is off the screen.
+                if (AdOnScreen) _promotion = e.Detail;
+                else HousePromotion.Open(Scene, e.Detail);
                 break;
             case (AdFormat.Interstitial, AdEventKind.Clicked): Che?.SetActive(false); break;
             case (AdFormat.Interstitial, AdEventKind.Hidden or AdEventKind.DisplayFailed):

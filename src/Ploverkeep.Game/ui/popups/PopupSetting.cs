@@ -7,8 +7,8 @@ using Ploverkeep.Platform.UI;
 namespace Ploverkeep.Game.UI;
 
 /// <summary>
-/// The settings popup with its two switches, sound (stored as "Music") and vibration (stored as
-/// "Haptic"). Each switch takes effect at once and is stored at once. Drawing is off while the
+/// The settings popup with its switches, sound (stored as "Music"), vibration (stored as "Haptic")
+/// and analytics, and the button that removes ads (stored as "RemoveAds"). Each switch takes effect at once and is stored at once. Drawing is off while the
 /// popup is open and given back its earlier state when it closes; the game keeps running meanwhile.
 /// </summary>
 public sealed class PopupSetting : Component
@@ -23,6 +23,10 @@ public sealed class PopupSetting : Component
     public UiOpenCloseAnimation? AnimShowHide;
     /// <summary>Whether the draw tool was active when the popup opened.</summary>
     [NotSaved] public bool drawing;
+    /// <summary>The button that switches interstitials off for good.</summary>
+    public SceneObject? btnRemoveAds;
+    /// <summary>Shown in the button's place once interstitials are off.</summary>
+    public SceneObject? adsRemoved;
 
     private Platform.Store.IKeyValueStore Store => Scene.Store;
 
@@ -32,6 +36,22 @@ public sealed class PopupSetting : Component
         SetLook(btnSoundStatus, Store.GetInt(ProgressKeys.Music, ProgressKeys.DefaultMusic) == 1);
         SetLook(btnHapticStatus, Store.GetInt(ProgressKeys.Haptic, ProgressKeys.DefaultHaptic) == 1);
         SetLook(btnAnalyticsStatus, Store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1);
+        ShowAdsRemoved(Store.GetInt(ProgressKeys.RemoveAds, ProgressKeys.DefaultRemoveAds) != 0);
+    }
+
+    /// <summary>Remove ads: no interstitial shows again, also after a restart (the banner and the videos the player asks for stay).</summary>
+    public void OnButtonRemoveAds()
+    {
+        Click();
+        if (PluginController.Instance is { } ads) ads.RemoveAds();
+        else Store.SetInt(ProgressKeys.RemoveAds, 1);
+        ShowAdsRemoved(true);
+    }
+
+    private void ShowAdsRemoved(bool removed)
+    {
+        btnRemoveAds?.SetActive(!removed);
+        adsRemoved?.SetActive(removed);
     }
 
     /// <summary>Opens the popup; <paramref name="draw"/> is the draw tool's active flag at this moment.</summary>

@@ -10,13 +10,13 @@ namespace Ploverkeep.Game.UI;
 /// <summary>Builds the settings popup.</summary>
 internal static class PopupSettingBuilder
 {
-    /// <summary>The settings popup: sound, vibration and analytics switches, a close button, opening and closing with a scale-and-fade.</summary>
+    /// <summary>The settings popup: sound, vibration and analytics switches, remove ads, a close button, opening and closing with a scale-and-fade.</summary>
     public static PopupSetting Build(UiKit kit, Transform parent)
     {
         var root = kit.Panel("PopupSetting", parent, active: false);
         var t = root.Transform;
         kit.Veil("Veil", t, 0.5f);
-        kit.PanelImage("Panel", t, new Vector2(0, -10), new Vector2(800, 760));
+        kit.PanelImage("Panel", t, new Vector2(0, -90), new Vector2(800, 920));
         kit.Ribbon("Title", t, new Vector2(0, 370), new Vector2(640, 150), "SETTINGS", 70);
         kit.RoundButton("CloseButton", t, Centre, new Vector2(355, 345), 120, "Sprites/UI/icon_close",
             () => GameController.Instance?.popupSetting?.HideFx());
@@ -40,11 +40,19 @@ internal static class PopupSettingBuilder
 
         var analytics = Row("Analytics", -210, "Sprites/UI/icon_analytics", "Analytics", () => GameController.Instance?.popupSetting?.OnButtonAnalytics());
 
+        // Interstitials off for good; once they are, the button gives way to a word saying so.
+        var removeAds = kit.WideButton("RemoveAdsButton", t, Centre, new Vector2(0, -390), new Vector2(520, 140), "blue", "Sprites/UI/icon_ad", "REMOVE ADS",
+            () => GameController.Instance?.popupSetting?.OnButtonRemoveAds());
+        var adsRemoved = kit.Label("AdsRemoved", t, Centre, new Vector2(0, -390), new Vector2(600, 100), "Ads removed", 58, TextAlign.Center, UiKit.Navy, outline: false);
+        adsRemoved.ShadowColor = null;
+
         // The game's version, small in the panel's lower right corner.
-        var version = kit.Label("Version", t, Centre, new Vector2(240, -332), new Vector2(240, 50), "v" + GameVersion.Text, 34, TextAlign.Right, UiKit.Navy, outline: false);
+        var version = kit.Label("Version", t, Centre, new Vector2(240, -508), new Vector2(240, 50), "v" + GameVersion.Text, 34, TextAlign.Right, UiKit.Navy, outline: false);
         version.ShadowColor = null;
 
         var popup = root.AddComponent<PopupSetting>();
+        popup.btnRemoveAds = removeAds.SceneObject;
+        popup.adsRemoved = adsRemoved.SceneObject;
         popup.btnSoundStatus = sound;
         popup.btnHapticStatus = haptic;
         popup.btnAnalyticsStatus = analytics;
