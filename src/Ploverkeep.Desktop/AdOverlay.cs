@@ -8,8 +8,9 @@ namespace Ploverkeep.Desktop;
 
 /// <summary>
 /// Draws the house-ad network over the scene: the banner strip along the bottom of the game view and,
-/// while an ad is up, its full-screen card with the countdown and the close button, which it also
-/// answers (the scene does not see the pointer meanwhile).
+/// while an ad is up, its full-screen card with the countdown and the close button. It answers the
+/// pointer on them: the close button closes the card, the button painted on the card or the banner
+/// opens what it promotes (the scene does not see the pointer while a card is up).
 /// </summary>
 public sealed class AdOverlay
 {
@@ -23,7 +24,9 @@ public sealed class AdOverlay
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
     private bool _wasDown;
-    private bool _pressedClose;
+    private Target _pressed;
+
+    private enum Target { None, Close, CardButton, BannerButton }
 
     public AdOverlay(HouseAdNetwork network, TextureCache textures, TextDrawer text)
     {
@@ -47,29 +50,63 @@ public sealed class AdOverlay
         return (card, new Vector2(card.X + card.Width - r * 0.35f, card.Y + r * 0.35f), r);
     }
 
-    /// <summary>Height of the banner strip in viewport pixels.</summary>
-    public static float BannerHeight(int width) => width * 150f / 1080f;
+    /// <summary>The banner's height against the game's reference width of 1080.</summary>
+    public const float BannerReferenceHeight = 150f;
 
-    /// <summary>Answers the pointer: a press and release on the close button closes the card.</summary>
+    /// <summary>Height of the banner strip in viewport pixels.</summary>
+    public static float BannerHeight(int width) => width * BannerReferenceHeight / 1080f;
+
+    /// <summary>The banner along the bottom of a view <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public static Rectangle BannerRect(int width, int height)
+    {
+        var bh = BannerHeight(width);
+        return new Rectangle(0, height - bh, width, bh);
+    }
+
+    /// <summary>The button painted on a card (its picture is 720 × 1080, the button at 150-570 × 880-1010).</summary>
+    public static Rectangle CardButton(Rectangle card) =>
+        new(card.X + card.Width * 150f / 720f, card.Y + card.Height * 880f / 1080f, card.Width * 420f / 720f, card.Height * 130f / 1080f);
+
+    /// <summary>The button painted on the banner (its picture is 1080 × 150, the button at 855-1050 × 20-130).</summary>
+    public static Rectangle BannerButton(Rectangle banner) =>
+        new(banner.X + banner.Width * 855f / 1080f, banner.Y + banner.Height * 20f / 150f, banner.Width * 195f / 1080f, banner.Height * 110f / 150f);
+
+    private static bool Inside(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
+
+    /// <summary>
+    /// Answers the pointer, in the coordinates of the view the overlay is drawn in: a press and a
+    /// release on the same button act — the card's close button closes it, the card's own button or
+    /// the banner's opens what it promotes.
+    /// </summary>
     public void Update(PointerSample raw, Viewport viewport)
     {
         var down = raw.Down;
         var pressed = down && !_wasDown;
         var released = !down && _wasDown;
         _wasDown = down;
-        if (_network.Showing is null)
+        var under = TargetAt(raw.Position, viewport);
+        if (pressed) _pressed = under;
+        if (!released) return;
+        var target = _pressed == under ? under : Target.None;
+        _pressed = Target.None;
+        switch (target)
         {
-            _pressedClose = false;
-            return;
+            case Target.Close: _network.Close(); break;
+            case Target.CardButton: _network.Click(); break;
+            case Target.BannerButton: _network.ClickBanner(); break;
         }
-        var (_, close, radius) = Layout(viewport.Width, viewport.Height);
-        var over = Vector2.Distance(raw.Position, close) <= radius * 1.25f;
-        if (pressed) _pressedClose = over;
-        if (released)
+    }
+
+    private Target TargetAt(Vector2 p, Viewport viewport)
+    {
+        if (_network.Showing is not null)
         {
-            if (_pressedClose && over) _network.Close();
-            _pressedClose = false;
+            var (card, close, radius) = Layout(viewport.Width, viewport.Height);
+            if (Vector2.Distance(p, close) <= radius * 1.25f) return Target.Close;
+            return Inside(CardButton(card), p) ? Target.CardButton : Target.None;
         }
+        if (_network.Banner is not null && Inside(BannerButton(BannerRect(viewport.Width, viewport.Height)), p)) return Target.BannerButton;
+        return Target.None;
     }
 
     /// <summary>Draws the banner and the card, in viewport pixels (the caller has moved the origin).</summary>
@@ -77,11 +114,7 @@ public sealed class AdOverlay
     {
         var w = viewport.Width;
         var h = viewport.Height;
-        if (_network.Banner is not null)
-        {
-            var bh = BannerHeight(w);
-            DrawSprite(scene, HouseAdNetwork.BannerCreative, new Rectangle(0, h - bh, w, bh));
-        }
+        if (_network.Banner is not null) DrawSprite(scene, HouseAdNetwork.BannerCreative, BannerRect(w, h));
         if (_network.Showing is not { } card) return;
 
         Raylib.DrawRectangle(0, 0, w, h, Backdrop);

@@ -1,3 +1,4 @@
+using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Desktop;
@@ -8,7 +9,10 @@ namespace Ploverkeep.Desktop;
 /// <see cref="FillRate"/>; an interstitial is a full-screen card that can be closed after
 /// <see cref="InterstitialLockSeconds"/>; a rewarded video is a card with a countdown of
 /// <see cref="RewardedSeconds"/> that grants its reward only when it runs to its end (closing early
-/// grants nothing). Events are queued and raised from <see cref="Poll"/> on the main thread.
+/// grants nothing). Each card and the banner promote something of the game, which the button on
+/// the picture opens (<see cref="Click"/>, <see cref="ClickBanner"/>): the ad is closed and a
+/// clicked event names the promotion. Events are queued and raised from <see cref="Poll"/> on the
+/// main thread.
 /// </summary>
 public sealed class HouseAdNetwork : IAdNetwork
 {
@@ -17,7 +21,11 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     /// <summary>The cards the network shows, in turn: resource paths of their pictures.</summary>
     public static readonly string[] Creatives = ["Sprites/Ads/card_skins", "Sprites/Ads/card_levels", "Sprites/Ads/card_editor"];
+    /// <summary>What each card promotes, in the order of <see cref="Creatives"/>.</summary>
+    public static readonly string[] Promotions = [HousePromotion.Skins, HousePromotion.Levels, HousePromotion.Editor];
     public const string BannerCreative = "Sprites/Ads/banner";
+    /// <summary>What the banner's button opens.</summary>
+    public const string BannerPromotion = HousePromotion.Levels;
 
     private sealed class Unit(AdFormat format)
     {
@@ -28,11 +36,13 @@ public sealed class HouseAdNetwork : IAdNetwork
     }
 
     /// <summary>The ad on screen: its format, unit, picture and how long it has been up.</summary>
-    public sealed class Card(AdFormat format, string unitId, string creative)
+    public sealed class Card(AdFormat format, string unitId, string creative, string promotion)
     {
         public AdFormat Format { get; } = format;
         public string UnitId { get; } = unitId;
         public string Creative { get; } = creative;
+        /// <summary>What the card's button opens.</summary>
+        public string Promotion { get; } = promotion;
         public float Elapsed { get; internal set; }
         /// <summary>A rewarded card that ran to its end.</summary>
         public bool Rewarded { get; internal set; }
@@ -109,7 +119,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
         unit.Ready = false;
         var next = _nextCreative.GetValueOrDefault(format);
-        Showing = new Card(format, unitId, Creatives[next % Creatives.Length]);
+        Showing = new Card(format, unitId, Creatives[next % Creatives.Length], Promotions[next % Promotions.Length]);
         _nextCreative[format] = (next + 1) % Creatives.Length;
         _events.Enqueue(new AdEvent(format, AdEventKind.Displayed, unitId));
     }
@@ -120,6 +130,27 @@ public sealed class HouseAdNetwork : IAdNetwork
         if (Showing is not { CanClose: true } card) return false;
         Showing = null;
         _events.Enqueue(new AdEvent(card.Format, AdEventKind.Hidden, card.UnitId));
+        return true;
+    }
+
+    /// <summary>
+    /// The player presses the card's own button: what it promotes is clicked and the card closes at
+    /// once (a rewarded card closed before its end grants nothing). False with no card up.
+    /// </summary>
+    public bool Click()
+    {
+        if (Showing is not { } card) return false;
+        Showing = null;
+        _events.Enqueue(new AdEvent(card.Format, AdEventKind.Clicked, card.UnitId, card.Promotion));
+        _events.Enqueue(new AdEvent(card.Format, AdEventKind.Hidden, card.UnitId));
+        return true;
+    }
+
+    /// <summary>The player presses the banner's button (while no card is up): what it promotes is clicked.</summary>
+    public bool ClickBanner()
+    {
+        if (Banner is not { } unit || Showing is not null) return false;
+        _events.Enqueue(new AdEvent(AdFormat.Banner, AdEventKind.Clicked, unit, BannerPromotion));
         return true;
     }
 
