@@ -15,7 +15,13 @@ public static class CommandLine
     private const string Usage =
         """
         Usage: ploverkeep [options]
-               ploverkeep play|check-levels ...   (runs without a window)
+               ploverkeep COMMAND ...   (runs without a window)
+
+        Commands:
+          play --level N        play one level and print the result as JSON ([--stroke hint|FILE] [--seed S])
+          check-levels          check that every level can be won and lost ([--levels 1-20] [--seeds N] [--workers N])
+          stats                 print each level's starts, wins, losses and win rate from the event log ([--data-dir DIR])
+          --notifications       list the reminders kept for the player's absence ([--data-dir DIR])
 
         Options:
           --data-dir DIR        keep progress in DIR instead of the per-user data folder

@@ -44,6 +44,20 @@ public class CommandLineTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("play")]
+    [InlineData("check-levels")]
+    [InlineData("stats")]
+    [InlineData("--notifications")]
+    [InlineData("--replay")]
+    [InlineData("--editor")]
+    public void The_help_gives_every_command_one_line_that_says_what_it_does(string command)
+    {
+        var lines = CommandLine.HelpText.Split('\n').Where(l => l.TrimStart().StartsWith(command + " ", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(lines);
+        Assert.True(line.Trim().Length > command.Length + 12, $"'{line.Trim()}' says nothing of what {command} does");
+    }
+
     [Fact]
     public void The_help_names_every_option()
     {
