@@ -89,6 +89,30 @@ public sealed class ReplayTests
         Assert.Equal(ink, again.Ink);
     }
 
+    [Fact]
+    public void A_won_attempt_shown_again_in_the_game_says_Replay_and_pays_and_logs_nothing()
+    {
+        var (_, _, files) = PlayLive(3, 11, hint: true);
+        Assert.True(StrokeFile.TryParse(files.Written["replays/Level3.json"], "kept", out var file, out _));
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ProgressKeys.Coin, 100);
+        using var host = new GameHost(new SceneOptions { Seed = 99, Store = store, ContentRoot = TestContent.Shipped, Log = new Log() });
+        host.Scene.Services.Set(new LaunchOptions { Level = 3, Seed = file!.Replay!.Seed });
+        host.Scene.Services.Set(file.Replay);
+        GameScene.Build(host.Scene);
+        host.Step(2);
+        Assert.True(host.Scene.Find("ReplayText")!.ActiveInHierarchy);
+
+        var game = GameController.Instance!;
+        Assert.True(host.StepUntil(() => game.popupComplete!.SceneObject.ActiveSelf, 40f));
+        host.StepSeconds(1f);
+
+        Assert.Equal(100, store.GetInt(ProgressKeys.Coin, -1));
+        Assert.Equal(100, game.totalCoin);
+        Assert.Equal(0, store.GetInt(ProgressKeys.LevelStar(3), 0));
+        Assert.DoesNotContain(Ploverkeep.Game.Services.AnalyticsController.Instance!.Logged, e => e.EndsWith("_level_3"));
+    }
+
     [Theory]
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 2, \"level\": 1, \"seed\": 1, \"frames\": []}", "is not of version 1")]
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"seed\": 1, \"frames\": []}", "names no level")]

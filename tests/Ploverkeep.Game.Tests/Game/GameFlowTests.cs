@@ -20,7 +20,8 @@ public sealed class GameFlowTests
         Assert.Equal("0", f.Game.coinTxtGame!.Text);
         Assert.True(f.Game.PenTutorial!.ActiveInHierarchy);
         Assert.True(f.Draw.active);
-        Assert.Equal(["start_level_1"], f.Events);
+        // No attempt yet: it starts with the first ink.
+        Assert.Empty(f.Events);
     }
 
     [Fact]
@@ -58,7 +59,6 @@ public sealed class GameFlowTests
         Assert.True(f.Draw.SceneObject.ActiveInHierarchy);
         Assert.False(f.Game.PenTutorial!.ActiveInHierarchy);
         Assert.False(f.Level.LineHint!.SceneObject.ActiveSelf);
-        Assert.Contains($"start_level_{later}", f.Events);
     }
 
     [Fact]

@@ -75,6 +75,9 @@ public sealed class AdsControllerTests
         var ads = new ScriptedAdNetwork();
         using var f = AdsFixture.Open(Losing, ads);
         f.Game.ReloadLevel();
+        f.Step();
+        ads.Close();
+        f.Step();
         f.Scene.SendAppFocus(false);
         Assert.Equal(0f, f.Scene.Time.TimeScale);
         f.Seconds(60);
@@ -107,7 +110,7 @@ public sealed class AdsControllerTests
     {
         var ads = new ScriptedAdNetwork();
         var attribution = new RecordingAttribution();
-        using var f = AdsFixture.Open(Losing, ads, attribution);
+        using var f = AdsFixture.Open(FixtureLevels.Later, ads, attribution); // a level with a hint
         f.Tap(f.Scene.Find("HintButton")!);
         Assert.Equal([AdFormat.Rewarded], ads.Shown);
         Assert.Equal(["af_rewarded"], attribution.Sent);
@@ -138,6 +141,24 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
+    public void Next_after_the_last_level_shows_no_interstitial_over_the_word_that_every_level_is_played()
+    {
+        var ads = new ScriptedAdNetwork();
+        using var f = AdsFixture.Open(Winning, ads);
+        Assert.True(f.Win(0));
+        f.Seconds(0.5f);
+        f.Game.currentLevel = 110; // the last level there is
+
+        f.Tap(f.Complete.buttonNext!);
+        f.Seconds(1.5f);
+
+        Assert.Empty(ads.Shown);
+        Assert.True(f.Game.toast!.Showing);
+        Assert.StartsWith("You played every level!", f.Game.toast.Message);
+        Assert.True(f.Home.ScreenLevel!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void After_RemoveAds_no_interstitial_shows_again_also_after_a_restart_but_rewards_still_work()
     {
         var store = new MemoryKeyValueStore();
@@ -149,7 +170,7 @@ public sealed class AdsControllerTests
             Assert.Empty(ads.Shown);
         }
         var again = new ScriptedAdNetwork();
-        using var g = AdsFixture.Open(Losing, again, store: store);
+        using var g = AdsFixture.Open(FixtureLevels.Later, again, store: store); // a level with a hint
         Assert.Equal(1, g.Ads.CheckRemoveAds);
         g.Game.ReloadLevel();
         g.Seconds(50);

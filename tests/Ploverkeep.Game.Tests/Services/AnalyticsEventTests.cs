@@ -31,7 +31,11 @@ public sealed class AnalyticsEventTests : IDisposable
         {
             Assert.True(f.Lose());
             f.Seconds(0.5f);
-            f.Tap(f.GameOver.btn!); // a retry starts the same level again
+            f.Tap(f.GameOver.btn!); // a retry loads the same level again: its attempt starts with the line
+            f.Seconds(1f);
+            Assert.True(f.Lose());
+            f.Seconds(0.5f);
+            f.Tap(f.GameOver.btn!); // a retry not taken up is no attempt
             f.Game.currentLevel = 5;
             f.Game.LoadPreviousLevel();
         }
@@ -41,7 +45,7 @@ public sealed class AnalyticsEventTests : IDisposable
         }
 
         Assert.Equal(
-            [$"start_level_{Losing}", $"lose_level_{Losing}", $"start_level_{Losing}", "Level_4", "start_level_4", $"start_level_{Winning}", $"win_level_{Winning}"],
+            [$"start_level_{Losing}", $"lose_level_{Losing}", $"start_level_{Losing}", $"lose_level_{Losing}", "Level_4", $"start_level_{Winning}", $"win_level_{Winning}"],
             Logged());
     }
 
@@ -77,7 +81,9 @@ public sealed class AnalyticsEventTests : IDisposable
         f.Game.popupSetting.Show(false);
         f.Seconds(0.6f);
         f.Tap(row.Transform.Find("Switch")!.SceneObject);
+        f.Game.popupSetting.Hide();
         f.Game.ReloadLevel();
+        f.DrawAside();
         Assert.Equal($"start_level_{Winning}", Logged()[^1]);
     }
 
@@ -125,19 +131,19 @@ public sealed class AnalyticsEventTests : IDisposable
     {
         using var f = Open(Losing);
         var analytics = Ploverkeep.Game.Services.AnalyticsController.Instance!;
-        for (var i = 0; i < Ploverkeep.Game.Services.AnalyticsController.MaxLogged; i++)
+        for (var i = 0; i < 2 * Ploverkeep.Game.Services.AnalyticsController.MaxLogged; i++)
         {
             f.Game.currentLevel = 5;
-            f.Game.LoadPreviousLevel(); // "Level_4" and "start_level_4"
+            f.Game.LoadPreviousLevel(); // "Level_4"
         }
         Assert.Equal(Ploverkeep.Game.Services.AnalyticsController.MaxLogged, analytics.Logged.Count);
-        Assert.StartsWith("start_level_", analytics.Logged[^1]);
+        Assert.Equal("Level_4", analytics.Logged[^1]);
 
         var log = new Ploverkeep.Platform.Objects.Log();
         for (var i = 0; i < Ploverkeep.Platform.Objects.Log.MaxLines * 2; i++) log.Info("line " + i);
         Assert.InRange(log.Lines.Count, 1, Ploverkeep.Platform.Objects.Log.MaxLines);
         Assert.Equal("[info] line " + (Ploverkeep.Platform.Objects.Log.MaxLines * 2 - 1), log.Lines[^1]);
         // Every event still reaches the event log file.
-        Assert.Equal(1 + 2 * Ploverkeep.Game.Services.AnalyticsController.MaxLogged, Logged().Length);
+        Assert.Equal(2 * Ploverkeep.Game.Services.AnalyticsController.MaxLogged, Logged().Length);
     }
 }

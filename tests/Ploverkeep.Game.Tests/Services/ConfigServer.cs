@@ -6,7 +6,7 @@ namespace Ploverkeep.Game.Tests.Services;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 for the remote configuration tests: it answers every request
-/// with the body given, a body of a given size, or never at all.
+/// with the body given (with the status given), a body of a given size, or never at all.
 /// </summary>
 public sealed class ConfigServer : IDisposable
 {
@@ -18,6 +18,8 @@ public sealed class ConfigServer : IDisposable
     public string? Body { get; set; } = "{}";
     /// <summary>When set, the answer is this many bytes of a JSON string instead of <see cref="Body"/>.</summary>
     public int? HugeBytes { get; set; }
+    /// <summary>The HTTP status of the answer.</summary>
+    public int Status { get; set; } = 200;
     public int Requests;
 
     public ConfigServer()
@@ -72,6 +74,7 @@ public sealed class ConfigServer : IDisposable
                 return;
             }
             var bytes = Encoding.UTF8.GetBytes(Body);
+            context.Response.StatusCode = Status;
             context.Response.ContentType = "application/json";
             context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes);

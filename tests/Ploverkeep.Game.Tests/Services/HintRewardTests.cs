@@ -1,4 +1,4 @@
-using System.Numerics;
+using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Game.Tests.Services;
@@ -31,18 +31,24 @@ public sealed class HintRewardTests
     }
 
     [Fact]
-    public void A_hint_reward_arriving_after_the_line_is_released_draws_nothing_over_the_level()
+    public void Once_the_line_is_released_the_hint_button_plays_no_video_and_says_why()
     {
         var ads = new ScriptedAdNetwork();
         using var f = AdsFixture.Open(LevelWithHint, ads);
         var hint = f.Level.LineHint!.SceneObject;
-        f.Game.OnButtonHint();
-        f.Host.DrawStroke([new Vector2(2f, -3f), new Vector2(2.3f, -3f)]);
+        f.DrawAside();
         Assert.False(f.Level.checkingSurvival); // within the half second before the survival check
 
+        f.Tap(f.Scene.Find("HintButton")!);
+
+        Assert.Empty(ads.Shown);
+        Assert.Equal(PluginController.NoReward, f.Ads.video);
+        Assert.True(f.Game.toast!.Showing);
+        Assert.Contains("before you draw", f.Game.toast.Message);
+        // A reward that arrives anyway (a video asked for earlier) draws nothing over the level.
+        f.Ads.video = PluginController.RewardHint;
         ads.Send(new AdEvent(AdFormat.Rewarded, AdEventKind.RewardReceived, ""));
         f.Step();
-
         Assert.False(hint.ActiveSelf);
     }
 }

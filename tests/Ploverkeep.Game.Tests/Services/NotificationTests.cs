@@ -33,6 +33,13 @@ public sealed class NotificationTests
                 service.Pending.Select(n => (n.Title, n.FireTime)));
             var messages = f.Scene.FindAll<NotificationController>()[0].notiMsg;
             Assert.All(service.Pending, n => Assert.Contains(n.Text, messages));
+            // The three reminders of an absence never say the same thing twice.
+            for (var pause = 0; pause < 30; pause++)
+            {
+                f.Scene.SendAppPause(false);
+                f.Scene.SendAppPause(true);
+                Assert.Equal(3, service.Pending.Select(n => n.Text).Distinct().Count());
+            }
 
             f.Scene.SendAppPause(false);
             clock.Advance(TimeSpan.FromHours(1));

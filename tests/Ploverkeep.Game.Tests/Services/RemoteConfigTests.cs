@@ -44,7 +44,9 @@ public sealed class RemoteConfigTests
 
         Assert.Equal(45, f.Ads.time_watchads);
         Assert.Equal(-1, store.GetInt(ProgressKeys.TimeWatchAds, -1));
-        Assert.Contains(f.Log.Lines, l => l.StartsWith("[error] RemoteConfig: could not resolve all dependencies: UnavailableNotConfigured"));
+        // No address set is no fault: one line says so, and nothing is logged as an error.
+        Assert.Single(f.Log.Lines, l => l.StartsWith("[info] RemoteConfig: no remote configuration address is set"));
+        Assert.DoesNotContain(f.Log.Lines, l => l.StartsWith("[error]"));
     }
 
     [Fact]
@@ -61,33 +63,78 @@ public sealed class RemoteConfigTests
         Assert.Equal(60, f.Ads.time_watchads);
     }
 
-    /// <summary>What the server answers, and the interval and stored value that follow (-1: nothing stored).</summary>
+    /// <summary>A served interval in range is applied and stored for the next launch.</summary>
     [Theory]
-    [InlineData("{\"time_watchads\": 30.9}", 30, 30)]
-    [InlineData("{\"time_watchads\": 90, \"other\": [1]}", 90, 90)]
-    [InlineData("{\"time_watchads\": \"20\"}", 20, 20)]
-    [InlineData("{\"time_watchads\": 0}", 0, 0)]
-    [InlineData("{}", 45, 45)]
-    [InlineData("{\"time_watchads\": \"abc\"}", 45, 45)]
-    [InlineData("{\"time_watchads\": \"NaN\"}", 45, 45)]
-    [InlineData("{\"time_watchads\": -5}", 45, 45)]
-    [InlineData("{\"time_watchads\": null}", 45, 45)]
-    [InlineData("not json", 45, -1)]
-    [InlineData("[30]", 45, -1)]
-    [InlineData(null, 45, -1)] // the server never answers
-    public void A_fetch_applies_a_usable_interval_and_keeps_the_one_in_force_otherwise(string? body, int interval, int stored)
+    [InlineData("{\"time_watchads\": 30}", 30)]
+    [InlineData("{\"time_watchads\": 90, \"other\": [1]}", 90)]
+    [InlineData("{\"time_watchads\": \"20\"}", 20)]
+    [InlineData("{\"time_watchads\": 10}", 10)]
+    [InlineData("{\"time_watchads\": 3600}", 3600)]
+    [InlineData("{\"time_watchads\": 60.0}", 60)]
+    public void A_served_interval_of_whole_seconds_in_range_is_applied_and_stored(string body, int interval)
     {
         var store = new MemoryKeyValueStore();
         using var server = new ConfigServer { Body = body };
-        using var client = new HttpRemoteConfigClient(server.Url, timeout: body is null ? ShortTimeout : AnsweringTimeout);
+        using var client = new HttpRemoteConfigClient(server.Url, timeout: AnsweringTimeout);
         using var f = Launch(client, store);
         FinishPass(f);
 
         Assert.Equal(interval, f.Ads.time_watchads);
-        Assert.Equal(stored, store.GetInt(ProgressKeys.TimeWatchAds, -1));
+        Assert.Equal(interval, store.GetInt(ProgressKeys.TimeWatchAds, -1));
+        Assert.Contains("[info] Fetch completed successfully!", f.Log.Lines);
+        Assert.DoesNotContain(f.Log.Lines, l => l.Contains("refused") || l.Contains("failed"));
+    }
+
+    /// <summary>
+    /// A served interval that can't be used: the one in force (stored 60 from an earlier launch)
+    /// stays, and one warning line names the key and why it was refused.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"time_watchads\": 0}", "0 s is outside 10-3600 s")]
+    [InlineData("{\"time_watchads\": 0.5}", "0.5 is not a whole number of seconds")]
+    [InlineData("{\"time_watchads\": false}", "false is a switch, not a number of seconds")]
+    [InlineData("{\"time_watchads\": 30.9}", "30.9 is not a whole number of seconds")]
+    [InlineData("{\"time_watchads\": 9}", "9 s is outside 10-3600 s")]
+    [InlineData("{\"time_watchads\": 3601}", "3601 s is outside 10-3600 s")]
+    [InlineData("{\"time_watchads\": -5}", "-5 s is outside 10-3600 s")]
+    [InlineData("{\"time_watchads\": 1e300}", "1e300 s is outside 10-3600 s")]
+    [InlineData("{\"time_watchads\": \"abc\"}", "'abc' is not a number")]
+    [InlineData("{\"time_watchads\": \"NaN\"}", "'NaN' is not a number")]
+    [InlineData("{\"time_watchads\": null}", "it is missing")]
+    [InlineData("{}", "it is missing")]
+    public void A_refused_interval_keeps_the_one_in_force_with_one_line_naming_the_key_and_why(string body, string why)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ProgressKeys.TimeWatchAds, 60);
+        using var server = new ConfigServer { Body = body };
+        using var client = new HttpRemoteConfigClient(server.Url, timeout: AnsweringTimeout);
+        using var f = Launch(client, store);
+        FinishPass(f);
+
+        Assert.Equal(60, f.Ads.time_watchads);
+        Assert.Equal(60, store.GetInt(ProgressKeys.TimeWatchAds, -1));
+        var warning = Assert.Single(f.Log.Lines, l => l.Contains("time_watchads"));
+        Assert.Equal($"[warn] RemoteConfig: time_watchads refused: {why}; the interval stays 60 s.", warning);
+    }
+
+    /// <summary>A fetch that fails says how, and the interval in force stays, unstored.</summary>
+    [Theory]
+    [InlineData("not json", 200, "the document is not JSON")]
+    [InlineData("[30]", 200, "the document is not a JSON object")]
+    [InlineData("{\"time_watchads\": 30}", 503, "the server answered 503")]
+    [InlineData(null, 200, "the server did not answer within 0.4 s")]
+    public void A_failed_fetch_names_its_failure_and_keeps_the_interval(string? body, int status, string failure)
+    {
+        var store = new MemoryKeyValueStore();
+        using var server = new ConfigServer { Body = body, Status = status };
+        using var client = new HttpRemoteConfigClient(server.Url, timeout: body is null ? ShortTimeout : AnsweringTimeout);
+        using var f = Launch(client, store);
+        FinishPass(f);
+
+        Assert.Equal(45, f.Ads.time_watchads);
+        Assert.Equal(-1, store.GetInt(ProgressKeys.TimeWatchAds, -1));
         Assert.Equal(1, server.Requests);
-        if (stored == -1) Assert.Contains("[info] Fetch failed for unknown reason", f.Log.Lines);
-        else Assert.Contains(f.Log.Lines, l => l.StartsWith("[info] Remote data loaded and ready (last fetch time "));
+        Assert.Equal($"[warn] Fetch failed: {failure}", Assert.Single(f.Log.Lines, l => l.Contains("Fetch")  && !l.Contains("Fetching")));
     }
 
     [Fact]
@@ -101,7 +148,7 @@ public sealed class RemoteConfigTests
 
         Assert.Equal(45, f.Ads.time_watchads);
         Assert.Equal(-1, store.GetInt(ProgressKeys.TimeWatchAds, -1));
-        Assert.Contains("[info] Fetch encountered an error.", f.Log.Lines);
+        Assert.Contains($"[warn] Fetch failed: the document is larger than {HttpRemoteConfigClient.DefaultMaxBytes} bytes", f.Log.Lines);
     }
 
     [Fact]
@@ -126,6 +173,7 @@ public sealed class RemoteConfigTests
         FinishPass(g);
 
         Assert.Contains("[info] Fetch throttled until 2026-12-24 11:00:00Z", g.Log.Lines);
+        Assert.DoesNotContain(g.Log.Lines, l => l.Contains("successfully"));
         Assert.Equal(30, g.Ads.time_watchads);
         Assert.Equal(30, store.GetInt(ProgressKeys.TimeWatchAds, -1));
         Assert.Equal(HttpRemoteConfigClient.MaxFetchesPerWindow, server.Requests);

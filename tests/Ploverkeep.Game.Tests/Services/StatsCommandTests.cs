@@ -50,8 +50,25 @@ public sealed class StatsCommandTests : IDisposable
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("level  starts  wins  losses  win rate  attempts before 1st win", lines[0]);
-        Assert.Equal([$"{Losing} 3 0 2 0% not won", $"{Winning} 1 1 0 100% 0", $"{Winning + 1} 1 0 0 0% not won"],
-            lines.Skip(1).Select(l => string.Join(' ', l.Split(' ', StringSplitOptions.RemoveEmptyEntries))));
+        // The retry after the second loss and the level after the win were loaded but never drawn on: no attempts.
+        Assert.Equal([$"{Losing} 2 0 2 0% not won", $"{Winning} 1 1 0 100% 0"], Rows(lines));
+    }
+
+    private static IEnumerable<string> Rows(string[] lines) =>
+        lines.Skip(1).Select(l => string.Join(' ', l.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+
+    [Fact]
+    public void Three_launches_and_one_win_read_one_attempt_and_one_win()
+    {
+        GameFixture Launch(int level) => new(level, services: s => s.Set<IEventLog>(new EventLogFile(_dir)));
+        using (var f = Launch(Winning)) f.Seconds(1f);
+        using (var f = Launch(FixtureLevels.NotALevel)) f.Seconds(1f); // a level that does not load logs no start
+        using (var f = Launch(Winning)) Assert.True(f.Win(0));
+
+        var (code, output, _) = Run("stats", "--data-dir", _dir);
+
+        Assert.Equal(0, code);
+        Assert.Equal([$"{Winning} 1 1 0 100% 0"], Rows(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]

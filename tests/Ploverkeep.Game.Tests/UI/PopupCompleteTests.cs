@@ -44,7 +44,8 @@ public sealed class PopupCompleteTests
         Assert.Equal(7 + 2 * coins, store.GetInt(ProgressKeys.Coin, 0));
         Assert.Equal((7 + 2 * coins).ToString(), f.Game.coinTxt!.Text);
         Assert.Equal((7 + 2 * coins).ToString(), f.Game.coinTxtGame!.Text);
-        Assert.Equal("+" + coins, popup.coinText.Text);
+        // The popup says what the win paid in all, doubled.
+        Assert.Equal("+" + 2 * coins, popup.coinText.Text);
         Assert.False(popup.buttonX2!.ActiveSelf);
     }
 
@@ -75,8 +76,8 @@ public sealed class PopupCompleteTests
         f.Game.retryCount = 2;
         Assert.True(f.Win(10));
         var popup = f.Complete;
-        // The coin labels wait for a button.
-        Assert.Equal("0", f.Game.coinTxtGame!.Text);
+        // The game screen's coins show the win's pay at once.
+        Assert.Equal("25", f.Game.coinTxtGame!.Text);
 
         f.Seconds(0.4f);
 

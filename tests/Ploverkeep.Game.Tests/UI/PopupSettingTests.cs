@@ -8,6 +8,32 @@ namespace Ploverkeep.Game.Tests.UI;
 
 public sealed class PopupSettingTests
 {
+    [Fact]
+    public void Remove_ads_in_the_settings_stops_interstitials_for_good_and_says_so()
+    {
+        var store = new MemoryKeyValueStore();
+        var ads = new Services.ScriptedAdNetwork();
+        using (var f = Services.AdsFixture.Open(FixtureLevels.Losing, ads, store: store))
+        {
+            f.Game.OnButtonSetting();
+            f.Seconds(0.3f);
+            var button = f.Setting.SceneObject.Transform.Find("RemoveAdsButton")!.SceneObject;
+            f.Tap(button);
+
+            Assert.Equal(1, store.GetInt(ProgressKeys.RemoveAds, 0));
+            Assert.False(button.ActiveSelf);
+            Assert.True(f.Setting.SceneObject.Transform.Find("AdsRemoved")!.SceneObject.ActiveSelf);
+            f.Setting.Hide();
+            f.Game.ReloadLevel();
+            Assert.Empty(ads.Shown);
+        }
+        using var g = new GameFixture(FixtureLevels.Losing, store);
+        g.Game.OnButtonSetting();
+        g.Seconds(0.3f);
+        Assert.False(g.Setting.SceneObject.Transform.Find("RemoveAdsButton")!.SceneObject.ActiveSelf);
+        Assert.True(g.Setting.SceneObject.Transform.Find("AdsRemoved")!.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -26,6 +26,30 @@ public sealed class SkinShopTests
     private static void TapRandom(GameFixture f) => f.Tap(UiPath.Find(f.Scene, "Canvas/Popups/PopupSkins/RandomButton"));
 
     [Fact]
+    public void A_tap_on_a_skin_the_coins_do_not_reach_shakes_it_with_its_price_in_red_then_it_settles()
+    {
+        using var f = OpenShop(249);
+        var item = f.Game.popupSkins!.items[1]!;
+        var rect = item.GetComponent<Platform.UI.RectTransform>()!;
+        var rest = rect.AnchoredPosition;
+        var gold = item.TextPrice!.Color;
+
+        TapTile(f, 1);
+        f.Step(3);
+
+        Assert.True(item.Refusing);
+        Assert.Equal(SkinItem.RefusedPrice, item.TextPrice.Color);
+        Assert.NotEqual(rest, rect.AnchoredPosition);
+        Assert.Equal(249, f.Game.totalCoin);
+        Assert.Equal(SkinState.NotOwned, item.State);
+
+        f.Seconds(SkinItem.RefuseSeconds + 0.2f);
+        Assert.False(item.Refusing);
+        Assert.Equal(gold, item.TextPrice.Color);
+        Assert.Equal(rest, rect.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_fresh_install_wears_skin_0_and_the_random_unlock_costs_100_then_200()
     {
         using var f = OpenShop(400);

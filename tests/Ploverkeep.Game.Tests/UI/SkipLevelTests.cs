@@ -46,6 +46,28 @@ public sealed class SkipLevelTests
     }
 
     [Fact]
+    public void On_the_offer_Esc_is_its_retry_and_Enter_its_skip()
+    {
+        using var f = new GameFixture(Level);
+        var back = f.Scene.Services.Get<Platform.Services.IBackHandler>()!;
+        var keys = f.Scene.Services.Get<Platform.Services.IKeyHandler>()!;
+        f.Game.retryCount = 3;
+        Assert.Equal("skip", AfterLoss(f));
+
+        keys.OnKey("Enter", false, false);
+        Assert.Equal(PopupSkipLevel.SkipReward, f.Ads.video); // the skip video is asked for
+        Assert.True(f.Skip.SceneObject.ActiveSelf);
+
+        back.OnBack();
+        Assert.False(f.Skip.SceneObject.ActiveSelf);
+        Assert.Equal(2, f.Game.retryCount);
+        Assert.True(f.Home.ScreenGame!.ActiveInHierarchy);
+        f.Step(2);
+        Assert.Equal(Level, f.Game.currentLevel);
+        Assert.True(f.Draw.active);
+    }
+
+    [Fact]
     public void Skip_with_no_video_keeps_the_offer_up_with_both_buttons_working_and_says_so()
     {
         using var f = new GameFixture(Level);

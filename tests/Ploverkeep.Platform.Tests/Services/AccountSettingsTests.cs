@@ -43,8 +43,6 @@ public sealed class AccountSettingsTests : IDisposable
     [InlineData("adSdkKey", "\"short-key-secret\"", "ads")]
     [InlineData("adBannerUnitId", "\"0123456789ABCDEF\"", "ads")]
     [InlineData("adRewardedUnitId", "12345", "ads")]
-    [InlineData("adFillRate", "1.5", "ads")]
-    [InlineData("adLatencySeconds", "\"slow-secret\"", "ads")]
     [InlineData("attributionDevKey", "\"AbCdEfGhIjKlMnOpQrStU!\"", "attribution")]
     [InlineData("attributionAppId", "\"not an id secret\"", "attribution")]
     [InlineData("remoteConfigUrl", "\"file:///etc/secret\"", "remote config")]
@@ -59,6 +57,27 @@ public sealed class AccountSettingsTests : IDisposable
         Assert.Equal(service != "ads", s.AdsConfigured);
         Assert.Equal(service != "attribution", s.AttributionConfigured);
         Assert.Equal(service != "remote config", s.RemoteConfigConfigured);
+    }
+
+    /// <summary>An ad tuning value out of range or of the wrong type: that one value is refused, the ads stay on with its default.</summary>
+    [Theory]
+    [InlineData("adFillRate", "7", 0.8, 1.0)]
+    [InlineData("adFillRate", "-0.1", 0.8, 1.0)]
+    [InlineData("adFillRate", "\"half-secret\"", 0.8, 1.0)]
+    [InlineData("adLatencySeconds", "\"slow-secret\"", 0.8, 0.5)]
+    [InlineData("adLatencySeconds", "600", 0.8, 0.5)]
+    public void A_bad_ad_tuning_value_is_refused_alone_with_one_line(string key, string value, double latency, double fill)
+    {
+        var other = key == "adFillRate" ? "\"adLatencySeconds\": 0.8" : "\"adFillRate\": 0.5";
+        var s = Read($$"""{ "adRewardedUnitId": "00112233445566ff", {{other}}, "{{key}}": {{value}} }""");
+
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains(key, line);
+        Assert.DoesNotContain("secret", line);
+        Assert.DoesNotContain("not configured", line);
+        Assert.True(s.AdsConfigured);
+        Assert.Equal("00112233445566ff", s.RewardedUnitId);
+        Assert.Equal((latency, fill), (s.AdLatencySeconds, s.AdFillRate));
     }
 
     [Theory]
