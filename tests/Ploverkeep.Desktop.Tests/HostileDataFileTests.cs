@@ -99,8 +99,9 @@ public sealed class HostileDataFileTests : IDisposable
         var before = Listing();
         var shot = Path.Combine(_dir, "shot.png");
 
+        // The level is won at once, so the run has an event to write (a launch alone is no attempt).
         var (code, _, stderr) = ProgramRunner.Run(new Dictionary<string, string?> { ["PLOVERKEEP_ATTRIBUTION_DEV_KEY"] = "abcdefghij0123456789AB",
-            ["PLOVERKEEP_ATTRIBUTION_APP_ID"] = "com.example.ploverkeep" }, "--data-dir", Data, "--screenshot", shot, "--frames", "20");
+            ["PLOVERKEEP_ATTRIBUTION_APP_ID"] = "com.example.ploverkeep", ["PLOVERKEEP_SHOW"] = "complete" }, "--data-dir", Data, "--screenshot", shot, "--frames", "20");
 
         Assert.True(code == 0, $"exit {code}\n{stderr}");
         Assert.True(File.Exists(shot));
