@@ -139,7 +139,7 @@ public static class BoundedFile
     /// <summary>
     /// Whether <paramref name="path"/> names (itself or through links) a regular file with something
     /// in it, and its size. Nothing is opened: a pipe, a device, a socket and an empty file all have
-    /// no size and are refused alike.
+    /// no size and are refused alike (the message tells them apart where the system can).
     /// </summary>
     public static bool TryInspect(string path, out long length, out string problem)
     {
@@ -171,7 +171,12 @@ public static class BoundedFile
             length = info.Length;
             if (length == 0)
             {
-                problem = "is empty or not a regular file";
+                problem = FileKind.IsRegularFile(info.FullName) switch
+                {
+                    true => "is empty",
+                    false => "is not a regular file (a pipe, a device or a socket)",
+                    null => "is empty or not a regular file",
+                };
                 return false;
             }
             problem = "";

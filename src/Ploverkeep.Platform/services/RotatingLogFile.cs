@@ -45,13 +45,13 @@ public sealed class RotatingLogFile
             Directory.CreateDirectory(Folder);
             var path = FilePath;
             var info = new FileInfo(path);
-            if (info.Exists && (info.LinkTarget is not null || info.Length == 0))
+            if (info.Exists && (info.LinkTarget is not null || (info.Length == 0 && FileKind.IsRegularFile(path) != true)))
             {
                 File.Delete(path); // an empty log is nothing lost; anything else with no size is no log
                 if (!_toldReplaced)
                 {
                     _toldReplaced = true;
-                    _log?.Warn($"{FileName} in {Folder} was empty, a link or not a regular file; it was removed (never written through) and a new log begins.");
+                    _log?.Warn($"{FileName} in {Folder} was a link or not a regular file; it was removed (never written through) and a new log begins.");
                 }
             }
             else if (info.Exists && info.Length + bytes.Length > _maxBytes)

@@ -55,9 +55,9 @@ public sealed class HostileArgumentTests : IDisposable
 
     [Theory]
     [InlineData("folder", "is a folder, not a file")]
-    [InlineData("pipe", "is empty or not a regular file")]       // once blocked for ever
-    [InlineData("device", "is empty or not a regular file")]     // once read until the memory ran out
-    [InlineData("empty file", "is empty or not a regular file")]
+    [InlineData("pipe", "is not a regular file")]       // once blocked for ever
+    [InlineData("device", "is not a regular file")]     // once read until the memory ran out
+    [InlineData("empty file", "is empty")]
     [InlineData("5 MB file", "is larger than 4 MB")]
     [InlineData("100001 points", "a stroke holds at most 100000")]
     [InlineData("deep nesting", "is not valid JSON")]
