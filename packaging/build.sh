@@ -45,7 +45,11 @@ for size in 16 22 24 32 48 64 128 256 512 1024; do
 done
 "$python" "$here/make-icons.py" "$icons" "$work/Ploverkeep.ico" "$work/Ploverkeep.icns"
 
-# One self-contained build of the game for runtime identifier $1 into folder $2.
+# One self-contained build of the game for runtime identifier $1 into folder $2: a folder with the
+# program's assemblies compiled ahead of time (as the project's own build does), the runtime, the
+# native libraries and the content. Measured against it, one file (PublishSingleFile) started no
+# faster, nor did one composite image of the program and the runtime, which also took some eight
+# times as long to build.
 publish() {
   local rid="$1" out="$2"
   echo "== publishing $rid"
