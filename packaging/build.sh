@@ -140,5 +140,5 @@ done
 
 echo "== dist/ (version $version)"
 for f in "$dist"/*"${version//-/\~}"* "$dist"/*"$version"*; do
-  [[ -e "$f" ]] && printf '%8s  %s\n' "$(du -h --apparent-size "$f" | cut -f1)" "$(basename "$f")"
-done | sort -u -k2
+  [[ -e "$f" ]] && printf '%s %s\n' "$(stat -c %s "$f")" "$(basename "$f")"
+done | sort -u -k2 | awk '{printf "%7.1f MiB  %11d bytes  %s\n", $1 / 1048576, $1, $2}'
