@@ -35,6 +35,7 @@ public static class CommandLine
           --frames N            run N frames at a fixed 1/60 s, then exit (default 60 with --screenshot)
           --resize-to WxH       with --frames: resize the window to WxH halfway through the run
           --verbose             show the window library's own log lines
+          --version             show the game's version
           --help                show this text
 
         Keys: Esc = back (quits from the home screen), F11 = full screen.
@@ -61,6 +62,7 @@ public static class CommandLine
                 switch (a)
                 {
                     case "--help": case "-h": case "-?": o.Help = true; break;
+                    case "--version": o.Version = true; break;
                     case "--data-dir": o.DataDir = Value(); if (o.DataDir.Length == 0) throw new OptionException("--data-dir needs a folder."); break;
                     case "--content-dir": o.ContentDir = Value(); if (o.ContentDir.Length == 0) throw new OptionException("--content-dir needs a folder."); break;
                     case "--seed": o.Seed = Int(a, Value(), int.MinValue); break;

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     /// <summary>Resize the window to this size halfway through a run of <see cref="Frames"/> frames.</summary>
     public (int Width, int Height)? ResizeTo { get; set; }
     public bool Help { get; set; }
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; set; }
     /// <summary>Scripted clicks: window pixel positions pressed on a frame and released on the next.</summary>
     public List<(System.Numerics.Vector2 Position, int Frame)> Taps { get; } = new();
     /// <summary>Open an empty window and nothing else (start-up time comparisons).</summary>

@@ -41,6 +41,8 @@ public sealed class DesktopServices
     public DesktopAppLifetime Lifetime { get; } = new();
     public DesktopSceneSwitcher Scenes { get; } = new();
     public LaunchOptions Launch { get; }
+    /// <summary>This run of the program, the same for every scene it shows (its start is logged once).</summary>
+    public AppSession Session { get; } = new();
     /// <summary>The folder of the progress store, the settings file and the service logs.</summary>
     public string DataFolder { get; }
     public AccountSettings Settings { get; }
@@ -73,6 +75,7 @@ public sealed class DesktopServices
         services.Set(Settings);
         services.Set<IAdNetwork>(Ads);
         services.Set<IEventLog>(EventLog);
+        services.Set(Session);
         services.Set<IAttributionService>(Attribution);
         services.Set<IRemoteConfigClient>(RemoteConfig);
         services.Set<ILocalNotifications>(new StoredNotifications(progress, Reminders, Log, ReminderCalls));

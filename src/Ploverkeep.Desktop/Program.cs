@@ -1,5 +1,10 @@
 using Ploverkeep.Desktop;
 using Ploverkeep.Game.Commands;
+using Ploverkeep.Game.Services;
+using Ploverkeep.Platform.Resources;
+
+// On Windows the program opens no console of its own: started from one, it prints there.
+WindowsConsole.AttachToParent();
 
 if (HeadlessCommands.Handles(args))
 {
@@ -21,6 +26,17 @@ if (options.Help)
 {
     Console.Out.WriteLine(CommandLine.HelpText);
     return 0;
+}
+if (options.Version)
+{
+    Console.Out.WriteLine("ploverkeep " + GameVersion.Text);
+    return 0;
+}
+// An installed game that lost some of its content says so once and does not start.
+if (options.ContentDir is null && ContentManifest.Problem(ResourceLoader.DefaultContentRoot()) is { } damaged)
+{
+    WindowsConsole.ShowError($"ploverkeep: {damaged}.");
+    return 1;
 }
 // A kept attempt shown without a data folder of its own plays in a private one, removed at the end.
 using var replayFolder = options is { Replay: not null, DataDir: null } ? PrivateDataFolder.Create() : null;

@@ -1,9 +1,22 @@
+using System.Reflection;
 using Ploverkeep.Desktop;
 
 namespace Ploverkeep.Desktop.Tests;
 
 public class CommandLineTests
 {
+    [Fact]
+    public void The_version_option_prints_the_version_the_project_files_set_and_opens_no_window()
+    {
+        var version = typeof(CommandLineTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
+        var (exit, stdout, stderr) = ProgramRunner.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--version");
+
+        Assert.Equal(0, exit);
+        Assert.Equal($"ploverkeep {version}", stdout.Trim());
+        Assert.Equal("", stderr);
+    }
+
     [Fact]
     public void Every_option_is_read()
     {
