@@ -9,7 +9,7 @@ namespace Ploverkeep.Game.Services;
 /// (<see cref="IEventLog"/>: on desktop a file in the data folder that <c>ploverkeep stats</c> reads)
 /// unless the player has switched analytics off in the settings. The last one created stays registered.
 /// A run of the program (<see cref="AppSession"/>) opens in the log with its session start and the
-/// game's version, before the run's first other event.
+/// game's version, before the run's first other event; a shown replay logs neither.
 /// </summary>
 public sealed class AnalyticsController : Component
 {
@@ -25,6 +25,8 @@ public sealed class AnalyticsController : Component
 
     private void LogSessionStart()
     {
+        // A shown replay is no play: it logs nothing.
+        if (GameController.Instance is { Replaying: true }) return;
         if (Scene.Services.Get<AppSession>() is not { StartLogged: false } session) return;
         session.StartLogged = true;
         LogEvent(GameVersion.SessionStartEvent);

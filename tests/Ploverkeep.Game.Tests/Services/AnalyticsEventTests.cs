@@ -64,6 +64,21 @@ public sealed class AnalyticsEventTests : IDisposable
     }
 
     [Fact]
+    public void A_shown_replay_logs_no_session_start()
+    {
+        var run = new AppSession();
+        using (var f = new GameFixture(Winning, services: s =>
+               {
+                   s.Set<IEventLog>(new EventLogFile(_dir));
+                   s.Set(run);
+                   s.Set(new Replay(Winning, 1, []));
+               }))
+            f.Seconds(0.5f);
+
+        Assert.Empty(Logged());
+    }
+
+    [Fact]
     public void The_settings_switch_turns_the_event_log_off_and_on_again()
     {
         using var f = Open(Winning);
