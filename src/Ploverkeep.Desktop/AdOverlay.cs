@@ -50,6 +50,24 @@ public sealed class AdOverlay
         return (card, new Vector2(card.X + card.Width - r * 0.35f, card.Y + r * 0.35f), r);
     }
 
+    /// <summary>Whether the banner belongs in the scene shown (the game's; not the editor's).</summary>
+    public bool BannerShown { get; set; } = true;
+
+    private bool BannerUp => BannerShown && _network.Banner is not null;
+
+    /// <summary>
+    /// Keeps the banner's strip out of the scene's safe area, so the level, the screens and the
+    /// popups, which all keep inside it, are never under the banner; with no banner the whole view
+    /// is the safe area again. Call it after each resize of the scene's screen.
+    /// </summary>
+    public void ReserveStrip(Scene scene)
+    {
+        var screen = scene.Screen;
+        var strip = BannerUp ? MathF.Round(BannerHeight(screen.Width)) : 0f;
+        var safe = new SafeRect(0, strip, screen.Width, Math.Max(1f, screen.Height - strip));
+        if (screen.SafeArea != safe) screen.SafeArea = safe;
+    }
+
     /// <summary>The banner's height against the game's reference width of 1080.</summary>
     public const float BannerReferenceHeight = 150f;
 
@@ -105,7 +123,7 @@ public sealed class AdOverlay
             if (Vector2.Distance(p, close) <= radius * 1.25f) return Target.Close;
             return Inside(CardButton(card), p) ? Target.CardButton : Target.None;
         }
-        if (_network.Banner is not null && Inside(BannerButton(BannerRect(viewport.Width, viewport.Height)), p)) return Target.BannerButton;
+        if (BannerUp && Inside(BannerButton(BannerRect(viewport.Width, viewport.Height)), p)) return Target.BannerButton;
         return Target.None;
     }
 
@@ -114,7 +132,7 @@ public sealed class AdOverlay
     {
         var w = viewport.Width;
         var h = viewport.Height;
-        if (_network.Banner is not null) DrawSprite(scene, HouseAdNetwork.BannerCreative, BannerRect(w, h));
+        if (BannerUp) DrawSprite(scene, HouseAdNetwork.BannerCreative, BannerRect(w, h));
         if (_network.Showing is not { } card) return;
 
         Raylib.DrawRectangle(0, 0, w, h, Backdrop);

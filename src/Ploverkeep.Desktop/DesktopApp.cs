@@ -207,6 +207,8 @@ public static class DesktopApp
                         scene.Screen.Resize(viewport.Width, viewport.Height);
                     FitPictures(entry, viewport);
                 }
+                ads.BannerShown = !entry.FillsWindow;
+                ads.ReserveStrip(scene);
                 services.Pointer.ViewportOrigin = new Vector2(viewport.X, viewport.Y);
                 // A window moved to a screen of another density gets glyphs made for that density.
                 var density = Raylib.GetWindowScaleDPI().X;

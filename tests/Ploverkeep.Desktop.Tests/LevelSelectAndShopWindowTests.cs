@@ -59,7 +59,7 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
 
         // Positions in the 540 x 960 window.
         Tap(55, 55);          // back from level 1: home
-        Tap(270, 665);        // LEVELS: the packs
+        Tap(270, 627);        // LEVELS: the packs
         Tap(395, 297);        // LV 11-20
         Tap(145, 312, 1500);  // LEVEL 11
         Tap(55, 55);          // back: LV 11-20's page again, so ...
@@ -67,9 +67,9 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         Tap(55, 55);          // back to the level page
         Tap(55, 55);          // the packs
         Tap(55, 55);          // home
-        Tap(270, 770);        // SKINS
-        Tap(270, 830, 1500);  // the random unlock: 100 coins
-        Tap(270, 630);        // GREAT!
+        Tap(270, 732);        // SKINS
+        Tap(270, 792, 1500);  // the random unlock: 100 coins
+        Tap(270, 592);        // GREAT!
         Tap(55, 55);          // close the shop
 
         var (code, stdout, stderr) = run.Result;

@@ -25,6 +25,8 @@ static class PropArt
         b.Bake(Cloud(), "Sprites/cloud", "rain cloud, pivot centre; rain leaves the flat bottom");
         b.Bake(DropSprite("#7cc9ff", 18, 28), "Sprites/rain_drop", "pivot centre");
         b.Bake(Gunner(), "Sprites/gunner", "turret; pivot = image centre, on the barrel axis (+x); the muzzle is at (+0.58, 0) u");
+        b.Bake(Gunner(body: false), "Sprites/gunner_barrel", "the turret's barrel alone, on the same canvas: it turns about the image centre");
+        b.Bake(Gunner(barrel: false), "Sprites/gunner_base", "the turret's dome and feet alone, on the same canvas: they stay upright");
         b.Bake(Bullet(), "Sprites/bullet", "flies along +x, pivot centre");
         b.Bake(Chaser(), "Sprites/chaser", "path-following hazard, faces +x, pivot centre");
         b.Bake(HintDot(), "Sprites/hint_dot", "the dot is 0.15 u across inside a soft white halo; pivot centre");
@@ -312,12 +314,16 @@ static class PropArt
         return c;
     }
 
-    static SvgCanvas Gunner()
+    static SvgCanvas Gunner(bool barrel = true, bool body = true)
     {
         var c = new SvgCanvas(160, 128);
-        // barrel along +x from the dome centre (80, 64)
-        c.Shape(Geo.Rect(78, 50, 70, 28, 8), "#6d7896", inner: k => k.Flat(Geo.Rect(130, 40, 30, 50, 0), "#545e7a"));
-        c.Shape(Geo.Rect(136, 45, 18, 38, 6), "#ff6b6b", stroke: 4.5);
+        if (barrel)
+        {
+            // barrel along +x from the dome centre (80, 64)
+            c.Shape(Geo.Rect(78, 50, 70, 28, 8), "#6d7896", inner: k => k.Flat(Geo.Rect(130, 40, 30, 50, 0), "#545e7a"));
+            c.Shape(Geo.Rect(136, 45, 18, 38, 6), "#ff6b6b", stroke: 4.5);
+        }
+        if (!body) return c;
         // dome and feet
         c.Shape(Geo.Rect(36, 92, 88, 26, 12), "#5b6685", stroke: 5);
         c.Shape(Geo.Path("M34 100 C34 50 126 50 126 100 Z", 34, 50, 92, 50), "#9fb3d9", shineX: 0.3, shineY: 0.3);

@@ -46,17 +46,17 @@ tap() {
 
 start 1
 tap 55 55 01-home
-tap 270 665 02-packs
+tap 270 627 02-packs
 tap 395 297 03-level-page
 tap 145 312 04-level-11 2
 tap 55 55 05-back-to-the-pack
 tap 55 55 06-packs
 tap 55 55 07-home
-tap 270 770 08-shop
-tap 270 830 09-unlock 0.6
-tap 270 630 10-shop-after
+tap 270 732 08-shop
+tap 270 792 09-unlock 0.6
+tap 270 592 10-shop-after
 tap 55 55 11-home-pet
-tap 270 540 12-next-level 2
+tap 270 502 12-next-level 2
 kill "$pid"; wait "$pid" 2>/dev/null || true
 
 start 2

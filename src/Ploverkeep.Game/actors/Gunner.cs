@@ -7,8 +7,8 @@ using Ploverkeep.Platform.Resources;
 namespace Ploverkeep.Game.Actors;
 
 /// <summary>
-/// A gun turret. It aims every frame along its barrel (from the rear object to the muzzle object)
-/// and fires one bullet from the muzzle when the level starts. The bullet joins the level's actors,
+/// A gun turret. It aims every frame along its barrel (from the rear object to the muzzle object),
+/// keeps its dome upright while the barrel turns with the turret, and fires one bullet from the muzzle when the level starts. The bullet joins the level's actors,
 /// and is started in the same start pass; the gunner itself never counts as moving.
 /// </summary>
 public class Gunner : Entity
@@ -21,6 +21,8 @@ public class Gunner : Entity
     public List<SceneObject> shootDirObjs = new();
     /// <summary>Firing direction, recomputed every frame.</summary>
     [NotSaved] public Vector2 shootDir;
+    /// <summary>The dome and feet: they stay upright however the turret is turned, and only the barrel aims.</summary>
+    public SceneObject? upright;
 
     private bool _reported;
 
@@ -30,12 +32,20 @@ public class Gunner : Entity
     {
         if (!HasBarrel) Report($"The gunner '{Name}' needs two barrel objects (rear, muzzle) and has {shootDirObjs.Count}: it will not fire.");
         else if (bullet is null) Report($"The gunner '{Name}' has no bullet template: it will not fire.");
+        KeepUpright();
     }
 
     protected override void OnUpdate()
     {
         ApplyFallOffRule();
-        if (SceneObject.ActiveSelf) Aim();
+        if (!SceneObject.ActiveSelf) return;
+        Aim();
+        KeepUpright();
+    }
+
+    private void KeepUpright()
+    {
+        if (upright is { IsDestroyed: false } part) part.Transform.Rotation = 0f;
     }
 
     private void Aim()

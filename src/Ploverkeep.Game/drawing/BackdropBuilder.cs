@@ -15,6 +15,8 @@ internal static class BackdropBuilder
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = GameScene.CameraSize;
+        // The level stays inside the safe area: clear of notches and of the strip the ad banner keeps.
+        camera.FitsSafeArea = true;
         camera.BackgroundColor = Color.FromHex("#bfe6ff");
         var background = scene.CreateObject("Background");
         var bg = background.AddComponent<SpriteRenderer>();

@@ -110,7 +110,11 @@ public sealed class DrawTool : Component
         if (camera is null) return true;
         var s = camera.WorldToScreen(w);
         var screen = Scene.Screen;
-        return s.X >= 0 && s.X <= screen.Width && s.Y >= 0 && s.Y <= screen.Height;
+        // Only the safe area: not under the strip the ad banner keeps, nor a notch.
+        var safe = screen.SafeArea;
+        if (!(safe.Width > 0 && safe.Height > 0)) safe = new SafeRect(0, 0, screen.Width, screen.Height);
+        var top = screen.Height - (safe.Y + safe.Height);
+        return s.X >= safe.X && s.X <= safe.X + safe.Width && s.Y >= top && s.Y <= top + safe.Height;
     }
 
     private bool CanStartAt(Vector2 w) => InView(w) && !SomethingAt(w);

@@ -33,6 +33,33 @@ public sealed class GunnerAndCloudTests
         Assert.Single(s.Level.SceneObject.GetComponentsInChildren<Projectile>(includeInactive: true));
     }
 
+    [Theory]
+    [InlineData(90f, 1f)]
+    [InlineData(-35f, 1f)]
+    [InlineData(150f, -1f)] // turned and mirrored
+    public void A_turned_gunner_aims_its_barrel_and_keeps_its_dome_upright(float turn, float mirror)
+    {
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
+        var o = s.Add("Templates/Gunner", new Vector2(1.5f, 2f));
+        o.Transform.LocalRotation = turn;
+        o.Transform.LocalScale = new Vector3(mirror, 1, 1);
+        var gun = o.GetComponent<Gunner>()!;
+        s.Step(2);
+
+        var barrel = o.Transform.Find("Barrel")!;
+        Assert.Equal(0f, gun.upright!.Transform.Rotation, 0.01f);
+        // The barrel turns with the turret and fires along itself (from its rear to its muzzle).
+        var along = gun.shootDirObjs[1].Transform.Position2 - gun.shootDirObjs[0].Transform.Position2;
+        Assert.Equal(Vector2.Normalize(along), gun.shootDir, new Near(0.001f));
+        if (mirror > 0) Assert.Equal(turn, barrel.Rotation, 0.01f);
+    }
+
+    private sealed class Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     [Fact]
     public void The_shipped_bullet_flies_along_the_barrel_at_eight_units_a_second_and_kills_the_pet_it_meets()
     {

@@ -10,7 +10,7 @@ namespace Ploverkeep.Game.UI;
 /// rounded corners and system bars), re-fitting when the safe area changes. It also watches the
 /// orientation and resolution and announces changes through two events. The fitters of a scene
 /// share their state; the first one registered does the watching. On desktop the safe area is the
-/// window, and only the resolution is watched.
+/// window less the strip the ad banner keeps; the resolution and the safe area are watched there.
 /// </summary>
 public sealed class SafeAreaFitter : Component
 {
@@ -82,12 +82,13 @@ public sealed class SafeAreaFitter : Component
         if (IsMobile(Scene))
         {
             if (CurrentOrientation(Scene) != s.LastOrientation) OrientationChanged();
-            if (Scene.Screen.SafeArea != s.LastSafeArea) SafeAreaChanged();
         }
         else if (Scene.Screen.Width != s.LastResolution.X || Scene.Screen.Height != s.LastResolution.Y)
         {
             ResolutionChanged();
         }
+        // On desktop too: the window's safe area leaves out the strip the ad banner keeps.
+        if (Scene.Screen.SafeArea != s.LastSafeArea) SafeAreaChanged();
     }
 
     protected override void OnDestroyed() => StateOf(Scene).Helpers.Remove(this);

@@ -41,7 +41,7 @@ internal static class PopupSettingBuilder
         var analytics = Row("Analytics", -210, "Sprites/UI/icon_analytics", "Analytics", () => GameController.Instance?.popupSetting?.OnButtonAnalytics());
 
         // Interstitials off for good; once they are, the button gives way to a word saying so.
-        var removeAds = kit.WideButton("RemoveAdsButton", t, Centre, new Vector2(0, -390), new Vector2(520, 140), "blue", "Sprites/UI/icon_ad", "REMOVE ADS",
+        var removeAds = kit.WideButton("RemoveAdsButton", t, Centre, new Vector2(0, -390), new Vector2(600, 140), "blue", "Sprites/UI/icon_ad", "REMOVE ADS",
             () => GameController.Instance?.popupSetting?.OnButtonRemoveAds());
         var adsRemoved = kit.Label("AdsRemoved", t, Centre, new Vector2(0, -390), new Vector2(600, 100), "Ads removed", 58, TextAlign.Center, UiKit.Navy, outline: false);
         adsRemoved.ShadowColor = null;
