@@ -13,7 +13,7 @@ public sealed class AdKeysWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ploverkeep-adkeys-" + Guid.NewGuid().ToString("N"));
 
-    private const string X2Button = "270 530";
+    private const string X2Button = "270 567";
     private const string CloseButton = "490 163";
 
     public AdKeysWindowTests() => Directory.CreateDirectory(_dir);

@@ -14,8 +14,8 @@ public sealed class AdWindowTests : IDisposable
 
     // Window pixels of what is tapped.
     private const string HintButton = "484,223";
-    private const string RetryButton = "270,585";
-    private const string X2Button = "270,530";
+    private const string RetryButton = "270,622";
+    private const string X2Button = "270,567";
     private const string CloseButton = "490,163";
 
     public AdWindowTests() => Directory.CreateDirectory(_dir);

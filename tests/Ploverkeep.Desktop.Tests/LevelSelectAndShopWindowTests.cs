@@ -68,8 +68,8 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         Tap(55, 55);          // the packs
         Tap(55, 55);          // home
         Tap(270, 732);        // SKINS
-        Tap(270, 792, 1500);  // the random unlock: 100 coins
-        Tap(270, 592);        // GREAT!
+        Tap(270, 830, 1500);  // the random unlock: 100 coins
+        Tap(270, 630);        // GREAT!
         Tap(55, 55);          // close the shop
 
         var (code, stdout, stderr) = run.Result;

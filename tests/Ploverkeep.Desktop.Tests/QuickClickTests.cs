@@ -38,7 +38,7 @@ public sealed class QuickClickTests : IDisposable
         // and a release with nothing between them.
         XdotoolRunner.Run("mousemove", "--window", window, "484", "57", "mousedown", "1", "mouseup", "1");
         Thread.Sleep(1500);
-        XdotoolRunner.Run("mousemove", "--window", window, "383", "347", "mousedown", "1", "mouseup", "1");
+        XdotoolRunner.Run("mousemove", "--window", window, "383", "384", "mousedown", "1", "mouseup", "1");
 
         var (code, stdout, stderr) = run.Result;
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");

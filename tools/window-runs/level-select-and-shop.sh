@@ -53,8 +53,8 @@ tap 55 55 05-back-to-the-pack
 tap 55 55 06-packs
 tap 55 55 07-home
 tap 270 732 08-shop
-tap 270 792 09-unlock 0.6
-tap 270 592 10-shop-after
+tap 270 830 09-unlock 0.6
+tap 270 630 10-shop-after
 tap 55 55 11-home-pet
 tap 270 502 12-next-level 2
 kill "$pid"; wait "$pid" 2>/dev/null || true

@@ -11,7 +11,8 @@ namespace Ploverkeep.Game.Actors;
 /// for a route to its target and pushes its body from way-point to way-point, its picture facing the
 /// way it moves. Stuck in place for 20 frames in a row, it gives up for good; a frame in which game
 /// time stands still (the game paused, the window out of focus) is no still frame. A route that
-/// comes back with an error is ignored: the chaser keeps to its previous route, or coasts.
+/// comes back with an error is ignored: the chaser keeps to its previous route, or coasts. With no
+/// way on (walled out, or given up) it hovers where it is, bobbing gently and facing the pet.
 /// </summary>
 public class MoveToMainCharEntity : Entity
 {
@@ -42,8 +43,19 @@ public class MoveToMainCharEntity : Entity
     /// <summary>Consecutive frames without movement.</summary>
     [NotSaved] public int count;
 
+    /// <summary>How far the picture bobs up and down while the chaser hovers, in world units.</summary>
+    public const float HoverHeight = 0.06f;
+    /// <summary>Bobs a second while it hovers.</summary>
+    public const float HoverRate = 0.8f;
+
     private PathRequester? _seeker;
     private bool _broken;
+    private bool _hunting;
+    private float _hover;
+    private Vector3? _graphicRest;
+
+    /// <summary>True while the chaser has no way on and hovers in place.</summary>
+    public bool Hovering { get; private set; }
 
     private void Break(string message)
     {
@@ -65,6 +77,7 @@ public class MoveToMainCharEntity : Entity
     {
         if (_broken) return;
         moving = true;
+        _hunting = true;
         InvokeRepeating(UpdatePath, 0f, RepathSeconds);
     }
 
@@ -87,8 +100,10 @@ public class MoveToMainCharEntity : Entity
     protected override void OnUpdate()
     {
         ApplyFallOffRule();
-        if (!SceneObject.ActiveSelf || !moving || rb is null) return;
-        if (path is null || currentWayPoint >= path.vectorPath.Count) return;
+        if (!SceneObject.ActiveSelf || rb is null) return;
+        var noWayOn = !moving || path is null || currentWayPoint >= path.vectorPath.Count;
+        Hover(_hunting && noWayOn);
+        if (noWayOn) return;
         // Nothing moves while game time stands still: such a frame says nothing about being stuck.
         if (Time.DeltaTime <= 0f) return;
 
@@ -113,5 +128,31 @@ public class MoveToMainCharEntity : Entity
         var distance = to.Length();
         if (distance > 0) rb.ApplyImpulse(speed * Time.DeltaTime * (to / distance));
         if (distance < distanceToNextWayPoint) currentWayPoint++;
+    }
+
+    /// <summary>
+    /// With no way on, the picture bobs gently and faces the pet, so a chaser walled out by the line
+    /// still looks alive and intent; the body itself is left where it is.
+    /// </summary>
+    private void Hover(bool on)
+    {
+        if (objGraphic is null) return;
+        var t = objGraphic.Transform;
+        _graphicRest ??= t.LocalPosition;
+        if (!on)
+        {
+            if (Hovering) t.LocalPosition = _graphicRest.Value;
+            Hovering = false;
+            return;
+        }
+        Hovering = true;
+        _hover += Time.DeltaTime;
+        t.LocalPosition = _graphicRest.Value + new Vector3(0, HoverHeight * MathF.Sin(_hover * HoverRate * 2f * MathF.PI), 0);
+        if (target is not null)
+        {
+            var dx = target.Transform.Position.X - Transform.Position.X;
+            if (dx > 0) t.LocalScale = new Vector3(1, 1, 1);
+            else if (dx < 0) t.LocalScale = new Vector3(-1, 1, 1);
+        }
     }
 }

@@ -97,14 +97,13 @@ public static class GameScene
         home.ScreenGame = screenGame;
         home.ScreenHome = screenHome;
         home.ScreenLevel = screenLevel;
-        // The three screens keep clear of notches, system bars and the ad banner's strip.
+        // The three screens keep clear of notches, system bars and the ad banner's strip; the popups'
+        // veils cover the whole screen (their buttons sit well above the banner's strip).
         fitter.SafeAreaTransform = screenGame.GetComponent<RectTransform>();
         canvasObject.AddComponent<SafeAreaFitter>().SafeAreaTransform = screenHome.GetComponent<RectTransform>();
         canvasObject.AddComponent<SafeAreaFitter>().SafeAreaTransform = screenLevel.GetComponent<RectTransform>();
 
         var popups = kit.Panel("Popups", ui);
-        // The popups keep clear of them too, so no button is ever under the ad banner's strip.
-        canvasObject.AddComponent<SafeAreaFitter>().SafeAreaTransform = popups.GetComponent<RectTransform>();
         game.popupComplete = PopupCompleteBuilder.Build(kit, popups.Transform);
         game.popupGameOver = PopupGameOverBuilder.Build(kit, popups.Transform);
         if (whole)

@@ -133,5 +133,17 @@ public sealed class ChaserTests
         Assert.False(s.Pet.died);
         Assert.Null(chaser.path);
         Assert.True(chaser.moving); // still hunting: it keeps the level running to its time limit
+
+        // It does not sit there lifeless: its picture bobs and faces the pet (to its left).
+        Assert.True(chaser.Hovering);
+        var graphic = chaser.objGraphic!.Transform;
+        Assert.Equal(-1f, graphic.LocalScale.X);
+        var heights = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            s.Step();
+            heights.Add(graphic.LocalPosition.Y);
+        }
+        Assert.InRange(heights.Max() - heights.Min(), MoveToMainCharEntity.HoverHeight, 2.01f * MoveToMainCharEntity.HoverHeight);
     }
 }
