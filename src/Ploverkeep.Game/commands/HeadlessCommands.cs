@@ -98,6 +98,9 @@ public static class HeadlessCommands
                 Seed = parsed.Seed,
                 Store = store,
                 ContentRoot = contentRoot,
+                // A drawn stroke only plays the level through: the menus a player opens by tapping are
+                // never shown. A kept attempt may hold taps on them, so it gets the whole scene.
+                WholeScene = parsed.Replay is not null,
             });
             stdout.WriteLine(result.ToJson());
             return 0;

@@ -11,7 +11,8 @@ namespace Ploverkeep.Game.Flow;
 /// Sits on the root of every level template and owns one attempt at the level: collects the pets,
 /// fixes the ink budget, runs the tutorial pen along the hint line, starts every listed actor when
 /// the line is released, counts the survival time and declares the level won. A loss is the pet's
-/// to declare.
+/// to declare. Once the level is won or lost, whatever comes to rest in it is put to sleep, so a
+/// line wedged between held bees and the ground stops costing the physics behind the popup.
 /// </summary>
 public sealed class LevelController : Component
 {
@@ -50,11 +51,25 @@ public sealed class LevelController : Component
         mainFace = GetComponentsInChildren<Main>().ToArray();
         if (LineHint is not null) MaxBrush = 6 * LineHint.ChildCount + 30;
         LevelPaths.Prepare(this);
+        Scene.Physics.ForgetRest();
+    }
+
+    /// <summary>The level is won or lost: its outcome can no longer change.</summary>
+    private bool IsOver
+    {
+        get
+        {
+            if (complete || !playerAlive) return true;
+            foreach (var pet in mainFace)
+                if (pet.died) return true;
+            return false;
+        }
     }
 
     /// <summary>The survival check.</summary>
     protected override void OnUpdate()
     {
+        if (IsOver) Scene.Physics.SleepResting(Time.DeltaTime);
         // A death stops the countdown: a dead pet, or the jointed character (no pet: its death shows in playerAlive).
         foreach (var pet in mainFace)
             if (pet.died) return;

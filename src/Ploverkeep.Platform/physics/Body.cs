@@ -38,6 +38,8 @@ public sealed class Body : Component
     internal Vector2 PendingImpulse;
     internal float PendingTorque;
     internal bool HasPending;
+    /// <summary>Game seconds this body has been at rest while the world puts resting bodies to sleep.</summary>
+    internal float RestTime;
 
     public BodyType BodyType
     {

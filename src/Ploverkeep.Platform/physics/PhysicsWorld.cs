@@ -237,6 +237,45 @@ public sealed class PhysicsWorld
     /// Brings bodies and colliders up to date with transforms that code changed since the last step.
     /// Steps and queries do this themselves.
     /// </summary>
+    /// <summary>
+    /// Puts to sleep every moving body that has stayed at rest (under the solver's own sleep
+    /// tolerances) for the solver's own time to sleep, counted over the calls: <paramref name="dt"/>
+    /// is the game time since the last call. The solver sleeps such a body itself only once its
+    /// contacts are also fully resolved, which a body wedged between others may never reach: then
+    /// it stays awake, still, and paid for every step. Sent to sleep here, it stays still until
+    /// something moving touches it. For a scene whose outcome is settled (a level that is over);
+    /// the counts start again with the first call after <see cref="ForgetRest"/>.
+    /// </summary>
+    public void SleepResting(float dt)
+    {
+        if (!(dt > 0f) || _world.IsLocked) return;
+        var linear = Settings.LinearSleepTolerance;
+        var angular = Settings.AngularSleepTolerance;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var nb = b.Native;
+            if (nb is null || !nb.Enabled || !nb.Awake || nb.BodyType != ABodyType.Dynamic) continue;
+            var v = nb.LinearVelocity;
+            var w = nb.AngularVelocity;
+            if (v.X * v.X + v.Y * v.Y > linear * linear || w * w > angular * angular)
+            {
+                b.RestTime = 0f;
+                continue;
+            }
+            b.RestTime += dt;
+            if (b.RestTime < Settings.TimeToSleep) continue;
+            nb.Awake = false;
+            b.RestTime = 0f;
+        }
+    }
+
+    /// <summary>Starts every body's rest count of <see cref="SleepResting"/> from zero.</summary>
+    public void ForgetRest()
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].RestTime = 0f;
+    }
+
     public void SyncTransforms()
     {
         if (!_world.IsLocked) PushTransforms();

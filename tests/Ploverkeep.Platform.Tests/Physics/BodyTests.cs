@@ -352,4 +352,33 @@ public class BodyTests
         host.StepSeconds(1.5f);
         PhysicsScene.Near(0.5, ball.Transform.Position.Y, 0.03);
     }
+
+    [Fact]
+    public void Sleeping_the_resting_leaves_a_ball_at_the_top_of_its_throw_awake_and_sends_a_ball_still_on_the_ground_to_sleep()
+    {
+        using var host = PhysicsScene.NewHost();
+        Body thrown = null!;
+        Body lying = null!;
+        host.Build(s =>
+        {
+            PhysicsScene.Ground(s);
+            thrown = PhysicsScene.Ball(s, new Vector2(-3, 0.5f));
+            lying = PhysicsScene.Ball(s, new Vector2(3, 0.5f));
+        });
+        host.Step();
+        thrown.Velocity = new Vector2(0, 6);
+        var highest = 0f;
+        var asleepInFlight = false;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            host.Step();
+            host.Scene.Physics.SleepResting(host.FrameTime);
+            highest = MathF.Max(highest, thrown.Transform.Position.Y);
+            if (thrown.Transform.Position.Y > 1f && !thrown.IsAwake) asleepInFlight = true;
+        }
+
+        Assert.False(asleepInFlight, "the thrown ball was sent to sleep in the air");
+        Assert.True(highest > 2f, $"the thrown ball rose only to {highest}");
+        Assert.False(lying.IsAwake);
+    }
 }
