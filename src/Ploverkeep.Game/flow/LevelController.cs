@@ -16,6 +16,8 @@ namespace Ploverkeep.Game.Flow;
 /// </summary>
 public sealed class LevelController : Component
 {
+    /// <summary>Game seconds a body stays at rest, once the level is over, before it is put to sleep.</summary>
+    public const float RestBeforeSleep = 0.1f;
     /// <summary>How long one hop of the tutorial pen takes, in seconds.</summary>
     public const float PenHopTime = 0.1f;
 
@@ -69,7 +71,7 @@ public sealed class LevelController : Component
     /// <summary>The survival check.</summary>
     protected override void OnUpdate()
     {
-        if (IsOver) Scene.Physics.SleepResting(Time.DeltaTime);
+        if (IsOver) Scene.Physics.SleepResting(Time.DeltaTime, RestBeforeSleep);
         // A death stops the countdown: a dead pet, or the jointed character (no pet: its death shows in playerAlive).
         foreach (var pet in mainFace)
             if (pet.died) return;

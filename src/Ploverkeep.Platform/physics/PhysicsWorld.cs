@@ -239,14 +239,16 @@ public sealed class PhysicsWorld
     /// </summary>
     /// <summary>
     /// Puts to sleep every moving body that has stayed at rest (under the solver's own sleep
-    /// tolerances) for the solver's own time to sleep, counted over the calls: <paramref name="dt"/>
-    /// is the game time since the last call. The solver sleeps such a body itself only once its
-    /// contacts are also fully resolved, which a body wedged between others may never reach: then
-    /// it stays awake, still, and paid for every step. Sent to sleep here, it stays still until
-    /// something moving touches it. For a scene whose outcome is settled (a level that is over);
-    /// the counts start again with the first call after <see cref="ForgetRest"/>.
+    /// tolerances) for <paramref name="restSeconds"/>, counted over the calls: <paramref name="dt"/>
+    /// is the game time since the last call. The solver sleeps such a body itself only after its
+    /// own time to sleep and once its contacts are also fully resolved, which a body wedged between
+    /// others may never reach: then it stays awake, still, and paid for every step. Sent to sleep
+    /// here, it stays still until something moving touches it. A body passing the top of a throw is
+    /// under the tolerance for a few thousandths of a second only. For a scene whose outcome is
+    /// settled (a level that is over); the counts start again with the first call after
+    /// <see cref="ForgetRest"/>.
     /// </summary>
-    public void SleepResting(float dt)
+    public void SleepResting(float dt, float restSeconds)
     {
         if (!(dt > 0f) || _world.IsLocked) return;
         var linear = Settings.LinearSleepTolerance;
@@ -264,7 +266,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             b.RestTime += dt;
-            if (b.RestTime < Settings.TimeToSleep) continue;
+            if (b.RestTime < restSeconds) continue;
             nb.Awake = false;
             b.RestTime = 0f;
         }

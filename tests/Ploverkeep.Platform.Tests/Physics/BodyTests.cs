@@ -372,7 +372,7 @@ public class BodyTests
         for (var frame = 0; frame < 60; frame++)
         {
             host.Step();
-            host.Scene.Physics.SleepResting(host.FrameTime);
+            host.Scene.Physics.SleepResting(host.FrameTime, 0.1f);
             highest = MathF.Max(highest, thrown.Transform.Position.Y);
             if (thrown.Transform.Position.Y > 1f && !thrown.IsAwake) asleepInFlight = true;
         }
