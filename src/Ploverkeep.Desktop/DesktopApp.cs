@@ -223,7 +223,10 @@ public static class DesktopApp
 
                 HandleKeys(scene, log);
 
-                var dt = scene.Services.Get<IFrameTimeSource>()?.NextFrameTime() ?? (o.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
+                var times = scene.Services.Get<IFrameTimeSource>();
+                // Frames a replay runs through without drawing them (its wait before the first press).
+                for (var ahead = times?.StepsAhead ?? 0; ahead > 0; ahead--) scene.Step(times!.NextFrameTime() ?? FixedFrameTime);
+                var dt = times?.NextFrameTime() ?? (o.FixedTimeStep ? FixedFrameTime : Raylib.GetFrameTime());
                 services.Pointer.Blocked = services.Ads.Showing is not null;
                 report?.BeginUpdate();
                 scene.Step(dt);

@@ -8,4 +8,10 @@ namespace Ploverkeep.Platform.Services;
 public interface IFrameTimeSource
 {
     float? NextFrameTime();
+
+    /// <summary>
+    /// How many frames to run, each with its own <see cref="NextFrameTime"/>, before the frame that
+    /// is drawn: a replay runs through a long wait at once. 0 unless the scene asks for more.
+    /// </summary>
+    int StepsAhead => 0;
 }

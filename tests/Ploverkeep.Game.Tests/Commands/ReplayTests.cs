@@ -113,6 +113,52 @@ public sealed class ReplayTests
         Assert.DoesNotContain(Ploverkeep.Game.Services.AnalyticsController.Instance!.Logged, e => e.EndsWith("_level_3"));
     }
 
+    [Fact]
+    public void A_replay_shows_the_wait_before_the_first_press_as_a_moment_and_plays_out_the_same()
+    {
+        var (_, _, files) = PlayLive(3, 11, hint: true);
+        Assert.True(StrokeFile.TryParse(files.Written["replays/Level3.json"], "kept", out var file, out _));
+        // The player had looked at the level for five seconds before drawing.
+        var waited = file!.Replay! with { Frames = [.. Enumerable.Repeat(new ReplayFrame(1f / 60f, false, default, false), 300), .. file.Replay.Frames] };
+
+        (string Outcome, int Ink, int DrawnBeforePress) Show(bool runThrough)
+        {
+            using var host = new GameHost(new SceneOptions { Seed = 99, Store = new MemoryKeyValueStore(), ContentRoot = TestContent.Shipped, Log = new Log() });
+            host.Scene.Services.Set(new LaunchOptions { Level = 3, Seed = waited.Seed });
+            host.Scene.Services.Set(waited);
+            GameScene.Build(host.Scene);
+            host.Step();
+            var game = GameController.Instance!;
+            var times = host.Scene.Services.Get<IFrameTimeSource>()!;
+            var drawn = 0;
+            var before = -1;
+            // As the window does: the frames run ahead first, then the one drawn.
+            for (var frame = 0; frame < 60 * 40 && !game.currentLevelController!.complete; frame++)
+            {
+                for (var ahead = runThrough ? times.StepsAhead : 0; ahead > 0; ahead--)
+                {
+                    host.FrameTime = times.NextFrameTime() ?? 1f / 60f;
+                    host.Step();
+                }
+                host.FrameTime = times.NextFrameTime() ?? 1f / 60f;
+                host.Step();
+                drawn++;
+                if (before < 0 && host.Scene.Input.Held) before = drawn;
+            }
+            var level = game.currentLevelController!;
+            return (level.complete ? LevelRunResult.Won : LevelRunResult.Running, game.drawTool!.CountBrush, before);
+        }
+
+        var shown = Show(runThrough: true);
+        var every = Show(runThrough: false);
+
+        Assert.Equal(LevelRunResult.Won, shown.Outcome);
+        Assert.Equal((every.Outcome, every.Ink), (shown.Outcome, shown.Ink));
+        Assert.True(every.DrawnBeforePress > 300);
+        // The five seconds shown in well under a second: a quarter of a second as it was, the rest run through.
+        Assert.InRange(shown.DrawnBeforePress, 1, 30);
+    }
+
     [Theory]
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 2, \"level\": 1, \"seed\": 1, \"frames\": []}", "is not of version 1")]
     [InlineData("{\"format\": \"ploverkeep-replay\", \"version\": 1, \"seed\": 1, \"frames\": []}", "names no level")]
