@@ -45,48 +45,54 @@ public sealed class StartupWork
     /// <summary>
     /// Builds the scene of <paramref name="entry"/> with the front end's services. A scene that keeps
     /// progress uses <paramref name="progress"/> when given (a switch between scenes), else opens the
-    /// player's store; others run on a throw-away store.
+    /// player's store; others run on a throw-away store. With <paramref name="warmUp"/> (the first
+    /// scene) the <see cref="Warmup"/> runs beside it.
     /// </summary>
     public static StartupWork Prepare(DesktopServices services, SceneTable.Entry entry, IKeyValueStore? progress = null, bool warmUp = true)
     {
         var o = services.Options;
-        var log = services.Log;
-        var warm = warmUp ? Task.Run(() => JitWarmup.Run(typeof(StartupWork).Assembly, typeof(Scene).Assembly)) : Task.CompletedTask;
-
-        // The store may take a few seconds to open (a file another program holds): this runs while the
-        // window draws. Whatever state the data folder is in, a store comes back.
-        IKeyValueStore store = !entry.KeepsProgress ? new MemoryKeyValueStore()
-            : progress ?? ProgressStoreOpener.OpenSession(o.DataDir, log);
-        DesktopApp.Mark("store open (worker)");
-        // The first frame's start reads the player's pending reminders, kept as JSON: read here once
-        // first, so the serializer's first use falls on a worker and not on the window's first frame.
-        // Only a head start: whatever goes wrong here happens again, and is handled, in the scene.
-        var reminders = entry.KeepsProgress && warmUp
-            ? Task.Run(() =>
-            {
-                try { StoredNotifications.ReadRecords(store); }
-                catch (Exception e) when (e is not OutOfMemoryException) { }
-            })
-            : Task.CompletedTask;
-        var planned = SceneTable.ViewportOf(entry, o.WindowWidth, o.WindowHeight);
+        var warm = warmUp ? Warmup.StartCompiling() : Warmup.None;
+        var store = OpenStore(services, entry, progress);
+        if (warmUp && entry.KeepsProgress) warm.StartReadingReminders(store);
         var contentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir) : ResourceLoader.DefaultContentRoot();
-        var resources = new ResourceLoader(contentRoot, log);
-        // The level the game opens on is rehearsed beside the build (see LevelRehearsal), over the
-        // same loader, so its first load, the line's release and the win do not stall the window,
-        // and the pictures it met are decoded for the window to take. It never holds up the first frame.
-        var claimed = new ConcurrentDictionary<Sprite, bool>();
-        var rehearsed = o.Level ?? store.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.DefaultCurrentLevel);
-        var rehearsedSprites = new List<Sprite>();
-        var rehearsal = warmUp && entry.Name == SceneTable.Game
-            ? Task.Run(() => LevelRehearsal.Run(resources, rehearsed, s => rehearsedSprites.AddRange(SpritesOf(s))))
-            : Task.FromResult(false);
+        var resources = new ResourceLoader(contentRoot, services.Log);
+        // The rehearsal runs over the same loader as the build, and never holds up the first frame.
+        if (warmUp && entry.Name == SceneTable.Game)
+            warm.StartRehearsing(resources, o.Level ?? store.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.DefaultCurrentLevel));
+        var scene = BuildScene(services, entry, store, resources);
+        DesktopApp.Mark("scene built (worker)");
+        var work = new StartupWork(services, scene, store);
+        work.PreparePictures(warm);
+        DesktopApp.Mark($"{work.Images.Count} pictures and {work.Fonts.Count} fonts prepared");
+        warm.WaitForCode();
+        DesktopApp.Mark("code warmed up");
+        return work;
+    }
+
+    /// <summary>
+    /// The store may take a few seconds to open (a file another program holds): this runs while the
+    /// window draws. Whatever state the data folder is in, a store comes back.
+    /// </summary>
+    private static IKeyValueStore OpenStore(DesktopServices services, SceneTable.Entry entry, IKeyValueStore? progress)
+    {
+        IKeyValueStore store = !entry.KeepsProgress ? new MemoryKeyValueStore()
+            : progress ?? ProgressStoreOpener.OpenSession(services.Options.DataDir, services.Log);
+        DesktopApp.Mark("store open (worker)");
+        return store;
+    }
+
+    /// <summary>Makes the scene on the planned screen and builds the entry into it; a build that fails is logged, and the scene shows what was built.</summary>
+    private static Scene BuildScene(DesktopServices services, SceneTable.Entry entry, IKeyValueStore store, ResourceLoader resources)
+    {
+        var o = services.Options;
+        var planned = SceneTable.ViewportOf(entry, o.WindowWidth, o.WindowHeight);
         var scene = new Scene(new SceneOptions
         {
             Name = entry.Name,
             Seed = o.Seed,
-            Log = log,
+            Log = services.Log,
             Store = store,
-            ContentRoot = contentRoot,
+            ContentRoot = resources.ContentRoot,
             Resources = resources,
             Pointer = services.Pointer,
             AudioBackend = services.Audio,
@@ -106,28 +112,36 @@ public sealed class StartupWork
             }
             catch (Exception e)
             {
-                log.Error($"Building the scene failed: {e}");
+                services.Log.Error($"Building the scene failed: {e}");
             }
         }
+        return scene;
+    }
 
-        DesktopApp.Mark("scene built (worker)");
-        var work = new StartupWork(services, scene, store);
+    /// <summary>
+    /// Decodes the pictures the first frame shows and rasterises the fonts of its text, on every core
+    /// but one; then, once the rehearsal is done, the hidden pictures (popups, other screens) and those
+    /// the rehearsed level showed, for the window to take a few a frame (<see cref="LateImages"/>).
+    /// </summary>
+    private void PreparePictures(Warmup warm)
+    {
+        var claimed = new ConcurrentDictionary<Sprite, bool>();
         var hidden = new List<Sprite>();
-        var scaleOf = PictureScale.Planner(scene, services.PictureScale);
+        var scaleOf = PictureScale.Planner(Scene, Services.PictureScale);
         try
         {
             // What the first frame shows is decoded before it; what is hidden (popups, other screens) after it.
-            var sprites = SpritesOf(scene, shown: true).Where(s => claimed.TryAdd(s, true)).ToList();
-            hidden = SpritesOf(scene, shown: false);
-            var fonts = FontSizesOf(scene);
-            var root = scene.Resources.ContentRoot;
+            var sprites = SpritesOf(Scene, shown: true).Where(s => claimed.TryAdd(s, true)).ToList();
+            hidden = SpritesOf(Scene, shown: false);
+            var fonts = FontSizesOf(Scene);
+            var root = Scene.Resources.ContentRoot;
             var jobs = sprites.Select(s => (Action)(() =>
                 {
-                    if (s.FilePath is { } f && ImageDecoder.Decode(f, scaleOf(s)) is { } img) work.Images.Add((s, img));
+                    if (s.FilePath is { } f && ImageDecoder.Decode(f, scaleOf(s)) is { } img) Images.Add((s, img));
                 }))
                 .Concat(fonts.Select(f => (Action)(() =>
                 {
-                    if (FontCache.Rasterise(root, f.Path, f.Size) is { } pf) work.Fonts.Add(pf);
+                    if (FontCache.Rasterise(root, f.Path, f.Size) is { } pf) Fonts.Add(pf);
                 })))
                 .ToArray();
             Parallel.Invoke(new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount - 1) }, jobs);
@@ -135,24 +149,20 @@ public sealed class StartupWork
         catch (Exception e)
         {
             // Whatever was not prepared loads on first draw instead.
-            log.Warn($"Preparing pictures and fonts ahead failed: {e.Message}");
+            Services.Log.Warn($"Preparing pictures and fonts ahead failed: {e.Message}");
         }
-        work.Rehearsal = rehearsal.ContinueWith(_ =>
+        Rehearsal = warm.Rehearsal.ContinueWith(_ =>
         {
             try
             {
-                foreach (var s in hidden.Concat(rehearsedSprites))
-                    if (claimed.TryAdd(s, true) && s.FilePath is { } f && ImageDecoder.Decode(f, scaleOf(s)) is { } img) work.LateImages.Enqueue((s, img));
+                foreach (var s in hidden.Concat(warm.RehearsedSprites))
+                    if (claimed.TryAdd(s, true) && s.FilePath is { } f && ImageDecoder.Decode(f, scaleOf(s)) is { } img) LateImages.Enqueue((s, img));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Whatever was not decoded here loads on first draw instead.
             }
         }, TaskScheduler.Default);
-        DesktopApp.Mark($"{work.Images.Count} pictures and {work.Fonts.Count} fonts prepared");
-        Task.WaitAll(warm, reminders);
-        DesktopApp.Mark("code warmed up");
-        return work;
     }
 
     /// <summary>Every picture the scene refers to now (renderers, UI images, tiles, animation frames).</summary>
