@@ -27,6 +27,25 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
             store.GetString(ProgressKeys.UnlockedSkins, ""), store.GetInt(ProgressKeys.Coin, -1));
     }
 
+    // The screens the taps below wait for, each told by what it shows at a point or two (9 x 9 pixel means).
+    private const string Level = "a level", Home = "the home screen", Packs = "the packs", PackPage = "a pack's level page",
+        Shop = "the skin shop", NewSkin = "the new skin card", QuitCard = "the quit card";
+
+    private static bool Shown(WindowPicture p, string screen) => screen switch
+    {
+        Level => p.Shows(470, 45, "#d89954"),                                  // the settings button
+        Home => p.Shows(380, 660, "#4fb3f6"),                                  // the LEVELS button
+        Packs => p.Shows(365, 820, "#b8b8bd") && !p.Shows(490, 830, "#b8b8bd"), // LV 101-110, and no LEVEL 20 beside it
+        PackPage => p.Shows(490, 830, "#b8b8bd"),                              // LEVEL 20
+        Shop => p.Shows(380, 815, "#ffa53d") && !p.Shows(370, 610, "#5ccf6b"),  // the random unlock, with no card over it
+        NewSkin => p.Shows(370, 610, "#5ccf6b"),                               // the card's GREAT button
+        QuitCard => !p.Shows(380, 660, "#4fb3f6") && p.Around(380, 660) is not null, // the home screen covered
+        _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, null),
+    };
+
+    private static string Probes(WindowPicture p) => string.Join(", ",
+        new[] { (470, 45), (380, 660), (365, 820), (490, 830), (380, 815), (370, 610) }.Select(pt => $"{pt}: {p.Around(pt.Item1, pt.Item2)}"));
+
     [SkippableFact]
     public void Levels_then_a_pack_then_a_level_and_back_then_a_skin_from_the_shop_all_kept_after_a_restart()
     {
@@ -43,34 +62,48 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
             store.SetInt(ProgressKeys.Coin, 400);
         }
 
-        // Long enough for every tap below (the window draws at most 60 frames a second); it ends on the home screen.
-        // The first tap waits a few seconds past the window showing: while the other test projects run
-        // beside this one, the game's first frames can take that long.
-        var shot = Path.Combine(_dir, "end.png");
-        var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--seed", "1", "--frames", "2400", "--screenshot", shot));
+        // Each tap waits until the window shows the screen it is meant for, as a player waits to see
+        // it: the game's frames come as fast as the machine allows, slower while other test runs
+        // share it. The run ends as a player ends it, from the home screen (back asks, back again
+        // quits); its frame count only bounds a run that never gets there.
+        var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--seed", "1", "--frames", "36000"));
         var window = XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), "the window never showed");
-        Thread.Sleep(5000);
-        void Tap(int x, int y, int waitMs = 1000)
+        using var picture = new WindowPicture(window);
+        void WaitFor(string screen)
         {
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+            while (!Shown(picture, screen))
+            {
+                Assert.False(run.IsCompleted, $"the game ended before {screen} showed: {(run.IsCompleted ? run.Result.Stderr : "")}");
+                Assert.True(DateTime.UtcNow < until, $"{screen} never showed; the window showed {Probes(picture)}");
+                Thread.Sleep(50);
+            }
+        }
+        void Tap(string screen, int x, int y)
+        {
+            WaitFor(screen);
             XdotoolRunner.Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
-            Thread.Sleep(waitMs);
         }
 
         // Positions in the 540 x 960 window.
-        Tap(55, 55);          // back from level 1: home
-        Tap(270, 627);        // LEVELS: the packs
-        Tap(395, 297);        // LV 11-20
-        Tap(145, 312, 1500);  // LEVEL 11
-        Tap(55, 55);          // back: LV 11-20's page again, so ...
-        Tap(395, 312, 1500);  // ... this is LEVEL 12 (on the packs it would be LV 11-20 once more)
-        Tap(55, 55);          // back to the level page
-        Tap(55, 55);          // the packs
-        Tap(55, 55);          // home
-        Tap(270, 732);        // SKINS
-        Tap(270, 830, 1500);  // the random unlock: 100 coins
-        Tap(270, 630);        // GREAT!
-        Tap(55, 55);          // close the shop
+        Tap(Level, 55, 55);          // back from level 1: home
+        Tap(Home, 270, 627);         // LEVELS: the packs
+        Tap(Packs, 395, 297);        // LV 11-20
+        Tap(PackPage, 145, 312);     // LEVEL 11
+        Tap(Level, 55, 55);          // back: LV 11-20's page again, so ...
+        Tap(PackPage, 395, 312);     // ... this is LEVEL 12 (on the packs it would be LV 11-20 once more)
+        Tap(Level, 55, 55);          // back to the level page
+        Tap(PackPage, 55, 55);       // the packs
+        Tap(Packs, 55, 55);          // home
+        Tap(Home, 270, 732);         // SKINS
+        Tap(Shop, 270, 830);         // the random unlock: 100 coins
+        Tap(NewSkin, 270, 630);      // GREAT!
+        Tap(Shop, 55, 55);           // close the shop
+        WaitFor(Home);
+        XdotoolRunner.Run("key", "Escape");   // the quit card ...
+        WaitFor(QuitCard);
+        XdotoolRunner.Run("key", "Escape");   // ... and quit
 
         var (code, stdout, stderr) = run.Result;
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
