@@ -1,12 +1,15 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 
 namespace Ploverkeep.Platform.Tests.Store;
 
 /// <summary>
 /// Makes a file or folder read-only for the life of the object, for root too: an ordinary user gets
 /// the permission bits cleared; root, whom permission bits don't stop, gets the immutable flag
-/// (<c>chattr +i</c>), which stops every write, even through a file already open.
+/// (<c>chattr +i</c>), which stops every write, even through a file already open. Both are Unix
+/// permissions: the tests that use it say so.
 /// </summary>
+[UnsupportedOSPlatform("windows")]
 public sealed class ReadOnlyFlag : IDisposable
 {
     private readonly string _path;

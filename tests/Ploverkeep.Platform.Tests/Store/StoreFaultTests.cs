@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 using Microsoft.Data.Sqlite;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Store;
@@ -92,6 +93,7 @@ public class StoreFaultTests
     [Theory]
     [InlineData("file")]
     [InlineData("folder")]
+    [UnsupportedOSPlatform("windows")]
     public void A_read_only_store_keeps_the_progress_on_screen_saves_nothing_and_says_so_once(string what)
     {
         using var temp = new TempFolder();
@@ -218,6 +220,7 @@ public class StoreFaultTests
 
     [Theory]
     [MemberData(nameof(UnusableFolders))]
+    [UnsupportedOSPlatform("windows")]
     public void A_data_folder_that_cannot_be_made_gives_an_in_memory_store_and_one_message(string problem)
     {
         using var temp = new TempFolder();
