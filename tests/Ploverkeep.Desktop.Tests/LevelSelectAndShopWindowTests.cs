@@ -39,12 +39,12 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         PackPage => p.Shows(490, 830, "#b8b8bd"),                              // LEVEL 20
         Shop => p.Shows(380, 815, "#ffa53d") && !p.Shows(370, 610, "#5ccf6b"),  // the random unlock, with no card over it
         NewSkin => p.Shows(370, 610, "#5ccf6b"),                               // the card's GREAT button
-        QuitCard => !p.Shows(380, 660, "#4fb3f6") && p.Around(380, 660) is not null, // the home screen covered
+        QuitCard => p.Shows(300, 545, "#ff5d5d"),                              // its QUIT button
         _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, null),
     };
 
     private static string Probes(WindowPicture p) => string.Join(", ",
-        new[] { (470, 45), (380, 660), (365, 820), (490, 830), (380, 815), (370, 610) }.Select(pt => $"{pt}: {p.Around(pt.Item1, pt.Item2)}"));
+        new[] { (470, 45), (380, 660), (365, 820), (490, 830), (380, 815), (370, 610), (300, 545) }.Select(pt => $"{pt}: {p.Around(pt.Item1, pt.Item2)}"));
 
     [SkippableFact]
     public void Levels_then_a_pack_then_a_level_and_back_then_a_skin_from_the_shop_all_kept_after_a_restart()
@@ -64,8 +64,8 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
 
         // Each tap waits until the window shows the screen it is meant for, as a player waits to see
         // it: the game's frames come as fast as the machine allows, slower while other test runs
-        // share it. The run ends as a player ends it, from the home screen (back asks, back again
-        // quits); its frame count only bounds a run that never gets there.
+        // share it. The run ends as a player ends it, from the home screen; its frame count only
+        // bounds a run that never gets there.
         var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--seed", "1", "--frames", "36000"));
         var window = XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), "the window never showed");
@@ -80,10 +80,12 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
                 Thread.Sleep(50);
             }
         }
+        void Click(int x, int y) =>
+            XdotoolRunner.Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
         void Tap(string screen, int x, int y)
         {
             WaitFor(screen);
-            XdotoolRunner.Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
+            Click(x, y);
         }
 
         // Positions in the 540 x 960 window.
@@ -100,10 +102,17 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         Tap(Shop, 270, 830);         // the random unlock: 100 coins
         Tap(NewSkin, 270, 630);      // GREAT!
         Tap(Shop, 55, 55);           // close the shop
+        // Back (Esc) on the home screen asks before quitting, and the card's QUIT button quits. A back
+        // the game has not taken yet is pressed again (a second one on the card quits as well).
         WaitFor(Home);
-        XdotoolRunner.Run("key", "Escape");   // the quit card ...
-        WaitFor(QuitCard);
-        XdotoolRunner.Run("key", "Escape");   // ... and quit
+        var asked = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+        while (!run.IsCompleted && !Shown(picture, QuitCard))
+        {
+            Assert.True(DateTime.UtcNow < asked, $"{QuitCard} never showed; the window showed {Probes(picture)}");
+            XdotoolRunner.Run("key", "Escape");
+            for (var i = 0; i < 40 && !run.IsCompleted && !Shown(picture, QuitCard); i++) Thread.Sleep(50);
+        }
+        if (!run.IsCompleted) Click(300, 545);
 
         var (code, stdout, stderr) = run.Result;
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");

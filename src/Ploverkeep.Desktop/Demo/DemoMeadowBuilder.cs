@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 using Camera = Ploverkeep.Platform.Rendering.Camera;
 

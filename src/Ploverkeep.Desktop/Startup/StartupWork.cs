@@ -1,13 +1,9 @@
 using System.Collections.Concurrent;
-using System.Numerics;
-using Ploverkeep.Game.Commands;
 using Ploverkeep.Game.Flow;
-using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Rendering.Skeletal;
 using Ploverkeep.Platform.Resources;
-using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
 using Ploverkeep.Platform.UI;
 using Raylib_cs;

@@ -1,5 +1,4 @@
 using Ploverkeep.Game.Commands;
-using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Services;

@@ -1,13 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
-using System.Text;
-using Ploverkeep.Game.Scenes;
-using Ploverkeep.Platform.Audio;
-using Ploverkeep.Platform.Objects;
-using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Services;
-using Ploverkeep.Platform.Store;
-using Ploverkeep.Platform.UI;
 using Raylib_cs;
 
 namespace Ploverkeep.Desktop;

@@ -1,6 +1,5 @@
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
-using Ploverkeep.Platform.UI;
 using Raylib_cs;
 
 namespace Ploverkeep.Desktop;
