@@ -67,9 +67,11 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         // share it. The run ends as a player ends it, from the home screen; its frame count only
         // bounds a run that never gets there.
         var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--seed", "1", "--frames", "36000"));
-        var window = XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
+        // The newest window of that name is this run's (one that another run is closing may still be listed).
+        string FindWindow() => XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[^1];
+        var window = FindWindow();
         Assert.False(string.IsNullOrEmpty(window), "the window never showed");
-        using var picture = new WindowPicture(window);
+        var picture = new WindowPicture(window);
         void WaitFor(string screen)
         {
             var until = DateTime.UtcNow + TimeSpan.FromSeconds(90);
@@ -77,6 +79,13 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
             {
                 Assert.False(run.IsCompleted, $"the game ended before {screen} showed: {(run.IsCompleted ? run.Result.Stderr : "")}");
                 Assert.True(DateTime.UtcNow < until, $"{screen} never showed; the window showed {Probes(picture)}");
+                if (picture.Around(270, 480) is null)
+                {
+                    // The window read back is gone: look for this run's window again.
+                    picture.Dispose();
+                    window = FindWindow();
+                    picture = new WindowPicture(window);
+                }
                 Thread.Sleep(50);
             }
         }
@@ -114,6 +123,7 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         }
         if (!run.IsCompleted) Click(300, 545);
 
+        picture.Dispose();
         var (code, stdout, stderr) = run.Result;
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var after = Progress(data);
