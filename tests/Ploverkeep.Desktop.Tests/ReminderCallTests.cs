@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Desktop.Tests;
 
-/// <summary>The desktop's timer programs hanging when the game hands them its reminders at quit.</summary>
+/// <summary>The desktop's timer programs hanging when the game hands them its reminders at quit (stand-ins made as Unix executables).</summary>
+[UnsupportedOSPlatform("windows")]
 public sealed class ReminderCallTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ploverkeep-reminder-calls-").FullName;
