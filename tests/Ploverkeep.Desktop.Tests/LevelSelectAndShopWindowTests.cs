@@ -37,7 +37,7 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         Home => p.Shows(380, 660, "#4fb3f6"),                                  // the LEVELS button
         Packs => p.Shows(365, 820, "#b8b8bd") && !p.Shows(490, 830, "#b8b8bd"), // LV 101-110, and no LEVEL 20 beside it
         PackPage => p.Shows(490, 830, "#b8b8bd"),                              // LEVEL 20
-        Shop => p.Shows(380, 815, "#ffa53d") && !p.Shows(370, 610, "#5ccf6b"),  // the random unlock, with no card over it
+        Shop => p.Shows(140, 112, "#ff87a6") && p.Shows(380, 815, "#ffa53d") && !p.Shows(370, 610, "#5ccf6b"), // the header, the random unlock, no card
         NewSkin => p.Shows(370, 610, "#5ccf6b"),                               // the card's GREAT button
         QuitCard => p.Shows(300, 545, "#ff5d5d"),                              // its QUIT button
         _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, null),
@@ -74,8 +74,9 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         var picture = new WindowPicture(window);
         void WaitFor(string screen)
         {
+            // Seen on three looks in a row: a screen sliding past is not the screen at rest.
             var until = DateTime.UtcNow + TimeSpan.FromSeconds(90);
-            while (!Shown(picture, screen))
+            for (var seen = 0; (seen = Shown(picture, screen) ? seen + 1 : 0) < 3;)
             {
                 Assert.False(run.IsCompleted, $"the game ended before {screen} showed: {(run.IsCompleted ? run.Result.Stderr : "")}");
                 Assert.True(DateTime.UtcNow < until, $"{screen} never showed; the window showed {Probes(picture)}");
