@@ -77,4 +77,13 @@ public class CommandLineTests
         foreach (var option in new[] { "--data-dir", "--seed", "--level", "--screenshot", "--frames", "--demo", "--window-size", "--help" })
             Assert.Contains(option, CommandLine.HelpText);
     }
+
+    [Fact]
+    public void The_view_to_show_is_taken_from_the_command_line_and_named_in_the_help()
+    {
+        var o = CommandLine.Parse(["--show", "complete:2"], out var error);
+        Assert.Null(error);
+        Assert.Equal("complete:2", o!.Show);
+        Assert.Contains("--show", CommandLine.HelpText);
+    }
 }

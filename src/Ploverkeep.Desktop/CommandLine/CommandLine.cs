@@ -12,6 +12,9 @@ public static class CommandLine
         .Where(e => e.Option.Length > 0)
         .Select(e => $"  {e.Option,-22}{e.Help}\n"));
 
+    /// <summary>The environment variable read when there is no <c>--show</c>.</summary>
+    public const string ShowVariable = "PLOVERKEEP_SHOW";
+
     private const string Usage =
         """
         Usage: ploverkeep [options]
@@ -28,6 +31,7 @@ public static class CommandLine
           --content-dir DIR     load levels, pictures, sounds and fonts from DIR
           --seed N              seed of the game's random generator (default 0)
           --level N             open level N instead of the stored current level
+          --show VIEW           open VIEW on its own at start, for a screenshot (else $PLOVERKEEP_SHOW)
           --replay FILE         show an attempt the game kept (replays/LevelN.json in the data folder)
         {scenes}
           --window-size WxH     initial window size in pixels (default 540x960)
@@ -67,6 +71,7 @@ public static class CommandLine
                     case "--content-dir": o.ContentDir = Value(); if (o.ContentDir.Length == 0) throw new OptionException("--content-dir needs a folder."); break;
                     case "--seed": o.Seed = Int(a, Value(), int.MinValue); break;
                     case "--level": o.Level = Int(a, Value(), 1); break;
+                    case "--show": o.Show = Value(); break;
                     case "--screenshot": o.ScreenshotFile = Value(); if (o.ScreenshotFile.Length == 0) throw new OptionException("--screenshot needs a file name."); break;
                     case "--frames": o.Frames = Int(a, Value(), 1); break;
                     case "--window-size": (o.WindowWidth, o.WindowHeight) = Size(a, Value()); sizeGiven = true; break;
@@ -88,6 +93,7 @@ public static class CommandLine
                 return null;
             }
         }
+        o.Show ??= Environment.GetEnvironmentVariable(ShowVariable);
         if (!sizeGiven && SceneTable.Find(o.SceneName)?.WindowSize is { } size) (o.WindowWidth, o.WindowHeight) = size;
         if (o.Replay is { } replay)
         {

@@ -8,6 +8,8 @@ public sealed class DesktopOptions
     public string? ContentDir { get; set; }
     public int Seed { get; set; }
     public int? Level { get; set; }
+    /// <summary>The view a screenshot run opens on its own (<c>--show</c>, else the environment's <see cref="CommandLine.ShowVariable"/>).</summary>
+    public string? Show { get; set; }
     public string? ScreenshotFile { get; set; }
     /// <summary>Frames to run before the screenshot (or before exiting); null runs until closed.</summary>
     public int? Frames { get; set; }

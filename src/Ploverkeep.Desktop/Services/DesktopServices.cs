@@ -18,7 +18,7 @@ public sealed class DesktopServices
         Pointer.Script(options.Taps);
         var first = SceneTable.Find(options.SceneName) ?? SceneTable.Entries[0];
         PictureScale = Desktop.PictureScale.For(first, SceneTable.ViewportOf(first, options.WindowWidth, options.WindowHeight), 1f);
-        Launch = new LaunchOptions { Level = options.Level, Seed = options.Seed };
+        Launch = new LaunchOptions { Level = options.Level, Seed = options.Seed, Show = options.Show };
         // Not made here: opening the progress store makes it, and says so once when it cannot.
         DataFolder = DataLocation.Folder(options.DataDir);
         Settings = AccountSettingsReader.Read(DataFolder, log);

@@ -7,14 +7,12 @@ using Ploverkeep.Platform.Resources;
 namespace Ploverkeep.Game.Editor;
 
 /// <summary>
-/// Screenshot runs of the editor: <c>PLOVERKEEP_SHOW=editor:N</c> opens level N in edit mode with an
+/// Screenshot runs of the editor: a launch showing <c>editor:N</c> opens level N in edit mode with an
 /// object selected; <c>editor-play:N</c> opens it, plays it and draws its own hint with the pointer,
 /// one dot a frame. The name popup stays closed for the picture.
 /// </summary>
 public sealed class EditorPreview : Component
 {
-    public const string Variable = "PLOVERKEEP_SHOW";
-
     /// <summary>"editor" or "editor-play".</summary>
     public string show = "editor";
     public int level = 12;

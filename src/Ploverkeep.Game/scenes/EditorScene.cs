@@ -6,6 +6,7 @@ using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Scenes;
@@ -99,8 +100,8 @@ public static class EditorScene
         play.playModeHide = EditorPlayBarBuilder.Build(kit, ui, play);
         EditorPopupsBuilder.Build(kit, ui, play);
 
-        // Screenshot runs: PLOVERKEEP_SHOW=editor:N or editor-play:N opens level N in that mode.
-        if (EditorPreview.Parse(Environment.GetEnvironmentVariable(EditorPreview.Variable)) is { } preview)
+        // Screenshot runs: a launch asking to show editor:N or editor-play:N opens level N in that mode.
+        if (EditorPreview.Parse(scene.Services.Get<LaunchOptions>()?.Show) is { } preview)
         {
             var p = controllers.AddComponent<EditorPreview>();
             p.show = preview.Show;

@@ -135,8 +135,8 @@ public static class GameScene
             kit.Label("ReplayText", screenGame.Transform, Anchors.Top, new Vector2(0, -150), new Vector2(420, 80), "Replay", 64, TextAlign.Center, UiKit.Gold);
         }
 
-        // Screenshot runs: PLOVERKEEP_SHOW=complete[:stars]|gameover|settings opens that popup at start.
-        if (PopupPreview.Parse(Environment.GetEnvironmentVariable(PopupPreview.Variable)) is { } preview)
+        // Screenshot runs: a launch asking to show complete[:stars], gameover, settings, ... opens that view at start.
+        if (PopupPreview.Parse(scene.Services.Get<LaunchOptions>()?.Show) is { } preview)
         {
             var p = controllers.AddComponent<PopupPreview>();
             p.show = preview.Show;

@@ -1,5 +1,10 @@
+using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Scenes;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Game.UI;
+using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.UI;
 
@@ -36,5 +41,19 @@ public sealed class PopupPreviewTests
         var parsed = PopupPreview.Parse(value);
         Assert.Equal(show, parsed?.Show);
         if (show is not null) Assert.Equal(stars, parsed!.Value.Stars);
+    }
+
+    [Theory]
+    [InlineData("levels", true)]
+    [InlineData(null, false)]
+    public void The_view_a_launch_asks_to_show_opens_on_its_own(string? show, bool levelSelectShown)
+    {
+        using var host = new GameHost(new SceneOptions { Store = new MemoryKeyValueStore(), ContentRoot = TestContent.Root, RethrowExceptions = true });
+        host.Scene.Services.Set(new LaunchOptions { Level = 1, Show = show });
+        GameScene.Build(host.Scene);
+        host.Step(10);
+
+        Assert.Equal(levelSelectShown, HomeController.Instance!.ScreenLevel!.ActiveInHierarchy);
+        Assert.Equal(!levelSelectShown, HomeController.Instance.ScreenGame!.ActiveInHierarchy);
     }
 }

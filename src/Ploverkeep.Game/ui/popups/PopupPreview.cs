@@ -1,5 +1,6 @@
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Game.UI;
 
@@ -11,14 +12,11 @@ namespace Ploverkeep.Game.UI;
 /// packs, "levelpage" to the level page of the first pack, "skins" opens the skin shop and "unlock" the
 /// shop's popup for a won skin (the skin in use, or the second one), "skip" the skip-level offer, and "hint" draws the level's own
 /// hint line with the pointer, one dot a frame, and lets the level play (for pictures of a level
-/// mid-swarm). The game scene adds it only when the environment variable
-/// <see cref="Variable"/> names one of these.
+/// mid-swarm). The game scene adds it only when the launch options' <see cref="LaunchOptions.Show"/>
+/// names one of these.
 /// </summary>
 public sealed class PopupPreview : Component
 {
-    /// <summary>The environment variable read by the game scene.</summary>
-    public const string Variable = "PLOVERKEEP_SHOW";
-
     /// <summary>"complete", "gameover", "settings", "home" or "hint".</summary>
     public string show = "";
     /// <summary>Stars of a previewed win.</summary>
@@ -28,7 +26,7 @@ public sealed class PopupPreview : Component
 
     private bool _done;
 
-    /// <summary>What a value of the environment variable asks for, or null when it asks for nothing known.</summary>
+    /// <summary>What a launch's show value asks for, or null when it asks for nothing known.</summary>
     public static (string Show, int Stars)? Parse(string? value)
     {
         if (string.IsNullOrWhiteSpace(value)) return null;
