@@ -38,8 +38,33 @@ public sealed class Sprite
     /// </summary>
     public SliceBorder Border { get; set; }
 
-    /// <summary>The front end's texture handle, made on first draw.</summary>
-    public object? Native { get; set; }
+    /// <summary>The front end's texture handle, made on first draw (shared with the sprite a sliced one was made from).</summary>
+    public object? Native
+    {
+        get => _picture is null ? _native : _picture.Native;
+        set
+        {
+            if (_picture is null) _native = value;
+            else _picture.Native = value;
+        }
+    }
+
+    // A sliced sprite draws the picture of the sprite it was made from: one texture, however many borders.
+    private readonly Sprite? _picture;
+    private object? _native;
+
+    private Sprite(Sprite picture, SliceBorder border)
+        : this(picture.Path, picture.FilePath, picture.PixelWidth, picture.PixelHeight, picture.PixelsPerUnit, picture.Pivot)
+    {
+        _picture = picture;
+        Border = border;
+    }
+
+    /// <summary>
+    /// The same picture nine-sliced with <paramref name="border"/>, as a sprite of its own: this one
+    /// (often the loader's shared copy) keeps its border, and both draw from one texture.
+    /// </summary>
+    public Sprite WithBorder(SliceBorder border) => new(_picture ?? this, border);
 
     public static Sprite MissingSprite(string path) => new(path, null, 64, 64);
 

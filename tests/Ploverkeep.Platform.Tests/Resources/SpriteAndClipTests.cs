@@ -30,6 +30,28 @@ public sealed class SpriteAndClipTests : IDisposable
         Assert.Empty(_content.Log.Lines);
     }
 
+    [Fact]
+    public void A_sliced_copy_leaves_the_loaded_sprite_unsliced_and_draws_from_the_same_texture()
+    {
+        _content.WriteBytes("Sprites/panel.png", ContentFolder.PngHeader(256, 256));
+        var loaded = _content.Loader.LoadSprite("Sprites/panel");
+
+        var sliced = loaded.WithBorder(SliceBorder.All(72));
+        var ribbon = sliced.WithBorder(new SliceBorder(120, 0, 120, 0));
+
+        Assert.True(_content.Loader.LoadSprite("Sprites/panel").Border.IsEmpty);
+        Assert.Equal(SliceBorder.All(72), sliced.Border);
+        Assert.Equal(new SliceBorder(120, 0, 120, 0), ribbon.Border);
+        Assert.Equal((loaded.Path, loaded.FilePath, loaded.PixelWidth, loaded.Pivot), (sliced.Path, sliced.FilePath, sliced.PixelWidth, sliced.Pivot));
+        // The texture made on the first draw of any of them serves all three, and letting it go lets it go for all.
+        var texture = new object();
+        ribbon.Native = texture;
+        Assert.Same(texture, loaded.Native);
+        Assert.Same(texture, sliced.Native);
+        loaded.Native = null;
+        Assert.Null(ribbon.Native);
+    }
+
     public static TheoryData<string, byte[]?> BadSprites => new()
     {
         { "Sprites/absent", null },

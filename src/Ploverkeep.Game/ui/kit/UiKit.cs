@@ -12,17 +12,35 @@ internal sealed class UiKit
     public static readonly Color Cream = Color.FromHex("#fff8e7");
     public static readonly Color Gold = Color.FromHex("#ffd166");
 
+    /// <summary>The cream panel's nine-slice border, in picture pixels.</summary>
+    public static readonly SliceBorder PanelBorder = SliceBorder.All(72);
+    /// <summary>The title ribbon's: only its rounded ends keep their shape.</summary>
+    public static readonly SliceBorder RibbonBorder = new(120, 0, 120, 0);
+    /// <summary>The wide buttons' (every colour), the lip at the bottom deeper than the top.</summary>
+    public static readonly SliceBorder ButtonBorder = new(56, 60, 56, 44);
+    /// <summary>The ribbon picture's height in pixels, which its slice scale is taken against.</summary>
+    private const float RibbonPictureHeight = 128f;
+
     private readonly Scene _scene;
+    private readonly Dictionary<string, Sprite> _sliced = new(StringComparer.Ordinal);
 
     public UiKit(Scene scene) => _scene = scene;
 
     public Sprite Sprite(string path) => _scene.Resources.LoadSprite(path);
 
-    /// <summary>A nine-sliced sprite of the UI kit (the slices are the kit's own).</summary>
-    public Sprite Sliced(string path, SliceBorder border)
+    /// <summary>The cream panel, nine-sliced.</summary>
+    public Sprite PanelSprite() => Sliced("Sprites/UI/panel", PanelBorder);
+
+    /// <summary>The title ribbon, nine-sliced.</summary>
+    public Sprite RibbonSprite() => Sliced("Sprites/UI/panel_header", RibbonBorder);
+
+    /// <summary>A wide button's face in one of the kit's colours, nine-sliced.</summary>
+    public Sprite ButtonSprite(string colour) => Sliced("Sprites/UI/button_" + colour, ButtonBorder);
+
+    // One sliced sprite per picture for the whole scene; the loader's shared sprite is left unsliced.
+    private Sprite Sliced(string path, SliceBorder border)
     {
-        var s = Sprite(path);
-        s.Border = border;
+        if (!_sliced.TryGetValue(path, out var s)) _sliced[path] = s = Sprite(path).WithBorder(border);
         return s;
     }
 
@@ -86,7 +104,7 @@ internal sealed class UiKit
     {
         var o = Rect(name, parent, anchor, position, size);
         var image = o.AddComponent<UiImage>();
-        image.Sprite = Sliced("Sprites/UI/button_" + colour, new SliceBorder(56, 60, 56, 44));
+        image.Sprite = ButtonSprite(colour);
         var button = o.AddComponent<Button>();
         button.Clicked += onClick;
         var lift = size.Y * 9f / 136f;
@@ -126,10 +144,27 @@ internal sealed class UiKit
         return veil;
     }
 
+    /// <summary>
+    /// A popup's frame, hidden until the popup shows: a full-screen root with the dimming veil
+    /// (<paramref name="veilAlpha"/>) and the cream panel centred at <paramref name="panelAt"/>. The
+    /// popup's content goes on the root, over them.
+    /// </summary>
+    public SceneObject PopupFrame(string name, Transform parent, float veilAlpha, Vector2 panelAt, Vector2 panelSize) =>
+        PopupFrame(name, parent, veilAlpha, panelAt, panelSize, out _);
+
+    /// <inheritdoc cref="PopupFrame(string, Transform, float, Vector2, Vector2)"/>
+    public SceneObject PopupFrame(string name, Transform parent, float veilAlpha, Vector2 panelAt, Vector2 panelSize, out UiImage veil)
+    {
+        var root = Panel(name, parent, active: false);
+        veil = Veil("Veil", root.Transform, veilAlpha);
+        PanelImage("Panel", root.Transform, panelAt, panelSize);
+        return root;
+    }
+
     /// <summary>The kit's cream panel, nine-sliced, centred at <paramref name="position"/>.</summary>
     public UiImage PanelImage(string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var panel = Image(name, parent, new Vector2(0.5f, 0.5f), position, size, Sliced("Sprites/UI/panel", SliceBorder.All(72)), raycast: true);
+        var panel = Image(name, parent, new Vector2(0.5f, 0.5f), position, size, PanelSprite(), raycast: true);
         panel.PreserveAspect = false;
         return panel;
     }
@@ -137,10 +172,10 @@ internal sealed class UiKit
     /// <summary>A title ribbon with a caption, centred at <paramref name="position"/> (it scales about its centre).</summary>
     public SceneObject Ribbon(string name, Transform parent, Vector2 position, Vector2 size, string caption, float fontSize)
     {
-        var ribbon = Image(name, parent, new Vector2(0.5f, 0.5f), position, size, Sliced("Sprites/UI/panel_header", new SliceBorder(120, 0, 120, 0)));
+        var ribbon = Image(name, parent, new Vector2(0.5f, 0.5f), position, size, RibbonSprite());
         ribbon.PreserveAspect = false;
-        ribbon.SliceScale = size.Y / 128f;
-        var inner = size.X - 2 * 120f * ribbon.SliceScale;
+        ribbon.SliceScale = size.Y / RibbonPictureHeight;
+        var inner = size.X - (RibbonBorder.Left + RibbonBorder.Right) * ribbon.SliceScale;
         Label("Caption", ribbon.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, size.Y * 0.1f), new Vector2(inner + size.Y * 0.5f, size.Y * 0.62f),
             caption, fontSize);
         return ribbon.SceneObject;

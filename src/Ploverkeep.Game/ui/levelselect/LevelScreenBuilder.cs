@@ -26,7 +26,7 @@ internal static class LevelScreenBuilder
         veil.Color = UiKit.Navy.WithAlpha(0.35f);
         veil.PreserveAspect = false;
         var header = kit.Image("Header", t, Top, new Vector2(0, -180), new Vector2(760, 190),
-            kit.Sliced("Sprites/UI/panel_header", new SliceBorder(120, 0, 120, 0)));
+            kit.RibbonSprite());
         header.PreserveAspect = false;
         kit.Label("Title", header.Transform, Centre, new Vector2(0, 10), new Vector2(600, 120), "LEVELS", 96);
 
@@ -127,7 +127,7 @@ internal static class LevelScreenBuilder
     /// <summary>A pressable cream card holding one entry.</summary>
     private static UiImage Card(UiKit kit, Transform parent, string name, Vector2 at, Vector2 size, out LevelItem item)
     {
-        var card = kit.Image(name, parent, Top, at, size, kit.Sliced("Sprites/UI/panel", SliceBorder.All(72)), raycast: true);
+        var card = kit.Image(name, parent, Top, at, size, kit.PanelSprite(), raycast: true);
         card.PreserveAspect = false;
         card.SliceScale = 0.7f;
         var entry = card.SceneObject.AddComponent<LevelItem>();

@@ -13,11 +13,9 @@ internal static class PopupCompleteBuilder
     /// <summary>The level-complete popup: ribbon title, three stars, the coins won, confetti, the x2 and next buttons.</summary>
     public static PopupComplete Build(UiKit kit, Transform parent)
     {
-        var root = kit.Panel("PopupComplete", parent, active: false);
+        var root = kit.PopupFrame("PopupComplete", parent, 0.62f, new Vector2(0, -60), new Vector2(840, 900));
         root.AddComponent<CanvasGroup>();
         var t = root.Transform;
-        kit.Veil("Veil", t, 0.62f);
-        kit.PanelImage("Panel", t, new Vector2(0, -60), new Vector2(840, 900));
 
         // Earned stars over empty slots: element 0 is the third star (right), 1 the second, 2 the first.
         var starOn = kit.Sprite("Sprites/UI/star_on");

@@ -12,11 +12,9 @@ internal static class PopupGameOverBuilder
     /// <summary>The game-over popup: ribbon title, the pet in tears, a line of advice and the retry button.</summary>
     public static PopupGameOver Build(UiKit kit, Transform parent)
     {
-        var root = kit.Panel("PopupGameOver", parent, active: false);
+        var root = kit.PopupFrame("PopupGameOver", parent, 0.62f, new Vector2(0, -40), new Vector2(780, 720));
         root.AddComponent<CanvasGroup>();
         var t = root.Transform;
-        kit.Veil("Veil", t, 0.62f);
-        kit.PanelImage("Panel", t, new Vector2(0, -40), new Vector2(780, 720));
 
         // The pet's head with a sad face, laid out as on the pet (world units at 250 canvas units each).
         const float u = 320f;

@@ -13,10 +13,8 @@ internal static class PopupSettingBuilder
     /// <summary>The settings popup: sound, vibration and analytics switches, remove ads, a close button, opening and closing with a scale-and-fade.</summary>
     public static PopupSetting Build(UiKit kit, Transform parent)
     {
-        var root = kit.Panel("PopupSetting", parent, active: false);
+        var root = kit.PopupFrame("PopupSetting", parent, 0.5f, new Vector2(0, -90), new Vector2(800, 920));
         var t = root.Transform;
-        kit.Veil("Veil", t, 0.5f);
-        kit.PanelImage("Panel", t, new Vector2(0, -90), new Vector2(800, 920));
         kit.Ribbon("Title", t, new Vector2(0, 370), new Vector2(640, 150), "SETTINGS", 70);
         kit.RoundButton("CloseButton", t, Centre, new Vector2(355, 345), 120, "Sprites/UI/icon_close",
             () => GameController.Instance?.popupSetting?.HideFx());

@@ -11,10 +11,8 @@ internal static class PopupSkipLevelBuilder
 {
     public static PopupSkipLevel Build(UiKit kit, Transform parent)
     {
-        var root = kit.Panel("PopupSkipLevel", parent, active: false);
+        var root = kit.PopupFrame("PopupSkipLevel", parent, 0.62f, new Vector2(0, -40), new Vector2(800, 800));
         var t = root.Transform;
-        kit.Veil("Veil", t, 0.62f);
-        kit.PanelImage("Panel", t, new Vector2(0, -40), new Vector2(800, 800));
         // The pet in the skin it wears, breathing, waits for the player's choice.
         var pet = kit.Image("Pet", t, Centre, new Vector2(0, 165), new Vector2(230, 230), kit.Sprite("Skins/1/preview"));
         pet.SceneObject.AddComponent<HomePet>().image = pet;

@@ -11,12 +11,10 @@ internal static class QuitConfirmBuilder
     /// <summary>A veil (a press on it stays), a small panel with the question, a stay and a quit button.</summary>
     public static QuitConfirm Build(UiKit kit, Transform parent)
     {
-        var root = kit.Panel("QuitConfirm", parent, active: false);
+        var root = kit.PopupFrame("QuitConfirm", parent, 0.55f, Vector2.Zero, new Vector2(760, 470), out var veil);
         var t = root.Transform;
         var confirm = root.AddComponent<QuitConfirm>();
-        var veil = kit.Veil("Veil", t, 0.55f);
         veil.SceneObject.AddComponent<Button>().Clicked += confirm.Stay;
-        kit.PanelImage("Panel", t, new Vector2(0, 0), new Vector2(760, 470));
         kit.Label("Question", t, Centre, new Vector2(0, 120), new Vector2(660, 100), "Leave the game?", 64, TextAlign.Center, UiKit.Navy, outline: false)
             .ShadowColor = null;
         kit.Label("Keys", t, Centre, new Vector2(0, 40), new Vector2(660, 60), "Esc or Enter again quits", 40, TextAlign.Center, UiKit.Navy, outline: false)

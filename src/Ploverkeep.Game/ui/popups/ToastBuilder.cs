@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ploverkeep.Platform.Objects;
-using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.UI;
 using static Ploverkeep.Game.UI.Anchors;
 
@@ -14,7 +13,7 @@ internal static class ToastBuilder
         var holder = kit.Panel("Toast", ui);
         var toast = holder.AddComponent<Toast>();
         var panel = kit.Image("Panel", holder.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 190),
-            kit.Sliced("Sprites/UI/panel", SliceBorder.All(72)));
+            kit.PanelSprite());
         panel.PreserveAspect = false;
         panel.RaycastTarget = false;
         panel.SceneObject.GetComponent<RectTransform>()!.Pivot = Centre;

@@ -31,7 +31,7 @@ internal static class PopupSkinsBuilder
         var shop = root.AddComponent<PopupSkins>();
 
         var header = kit.Image("Header", t, Top, new Vector2(0, -180), new Vector2(760, 190),
-            kit.Sliced("Sprites/UI/panel_header", new SliceBorder(120, 0, 120, 0)));
+            kit.RibbonSprite());
         header.PreserveAspect = false;
         kit.Label("Title", header.Transform, Centre, new Vector2(0, 10), new Vector2(600, 120), "SKINS", 96);
         kit.RoundButton("CloseButton", t, TopLeft, new Vector2(36, -40), 150, "Sprites/UI/icon_back",
@@ -75,13 +75,13 @@ internal static class PopupSkinsBuilder
         // In use: a green frame round the card with a tab under it that says so.
         var card = new Vector2(TileSize.X, TileSize.Y - 60);
         var selected = kit.Rect("Selected", t, Centre, Vector2.Zero, TileSize + new Vector2(26, 20));
-        var frame = kit.Image("Frame", selected.Transform, Centre, Vector2.Zero, TileSize + new Vector2(26, 20), kit.Sliced("Sprites/UI/button_green", new SliceBorder(56, 60, 56, 44)));
+        var frame = kit.Image("Frame", selected.Transform, Centre, Vector2.Zero, TileSize + new Vector2(26, 20), kit.ButtonSprite("green"));
         frame.PreserveAspect = false;
         frame.SliceScale = 0.7f;
         kit.Label("InUse", selected.Transform, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(260, 46), "IN USE", 38);
         item.selected = selected;
 
-        var cardImage = kit.Image("Card", t, Centre, new Vector2(0, 30), card, kit.Sliced("Sprites/UI/panel", SliceBorder.All(72)), raycast: true);
+        var cardImage = kit.Image("Card", t, Centre, new Vector2(0, 30), card, kit.PanelSprite(), raycast: true);
         cardImage.PreserveAspect = false;
         cardImage.SliceScale = 0.6f;
         cardImage.Color = Color.FromHex("#fffdf6");
@@ -111,10 +111,8 @@ internal static class PopupSkinsBuilder
     /// <summary>The popup that presents a skin won by a random unlock.</summary>
     private static UnlockSkinPopup BuildUnlockPopup(UiKit kit, Transform parent)
     {
-        var root = kit.Panel("UnlockSkinPopup", parent, active: false);
+        var root = kit.PopupFrame("UnlockSkinPopup", parent, 0.62f, new Vector2(0, -40), new Vector2(800, 840));
         var t = root.Transform;
-        kit.Veil("Veil", t, 0.62f);
-        kit.PanelImage("Panel", t, new Vector2(0, -40), new Vector2(800, 840));
         var rays = kit.Image("Rays", t, Centre, new Vector2(0, 60), new Vector2(720, 720), kit.Sprite("Sprites/UI/rays"));
         var preview = kit.Image("Skin", t, Centre, new Vector2(0, 60), new Vector2(420, 420), kit.Sprite("Skins/1/preview"));
         var great = kit.WideButton("ButtonGreat", t, Centre, new Vector2(0, -300), new Vector2(460, 160), "green", "Sprites/UI/icon_play", "GREAT!",
