@@ -36,24 +36,14 @@ public sealed class SpawnObject : Component
     /// <summary>Objects ever added; only grows, so captions stay unique.</summary>
     [NotSaved] public int count;
 
-    public static SpawnObject? Instance
-    {
-        get => Scene.CurrentOrNull?.GetSingleton<SpawnObject>();
-        set => Scene.Current.SetSingleton(value);
-    }
+    public static SpawnObject? Instance => SceneSingleton<SpawnObject>.Current;
 
     /// <summary>An object was added from the palette (the editor remembers the level before it for undo).</summary>
     public event Action? Adding;
 
-    protected override void OnCreate()
-    {
-        if (Instance is null) Instance = this;
-    }
+    protected override void OnCreate() => SceneSingleton<SpawnObject>.FirstWins(this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => SceneSingleton<SpawnObject>.Release(this);
 
     /// <summary>Adds a copy of palette template <paramref name="id"/> to the level, and a row for it.</summary>
     public void OnButtonSpawn(int id)

@@ -34,11 +34,7 @@ public sealed class GameController : Component
     public Transform? levelParent;
     public SceneObject? PenTutorial;
 
-    public static GameController? Instance
-    {
-        get => Scene.CurrentOrNull?.GetSingleton<GameController>();
-        set => Scene.Current.SetSingleton(value);
-    }
+    public static GameController? Instance => SceneSingleton<GameController>.Current;
 
     public PopupGameOver? popupGameOver;
     public PopupComplete? popupComplete;
@@ -85,15 +81,9 @@ public sealed class GameController : Component
 
     private IKeyValueStore Store => Scene.Store;
 
-    protected override void OnCreate()
-    {
-        if (Instance is null) Instance = this;
-    }
+    protected override void OnCreate() => SceneSingleton<GameController>.FirstWins(this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => SceneSingleton<GameController>.Release(this);
 
     /// <summary>Pet skins there are; skin numbers run from 0 to one less.</summary>
     public const int SkinCount = 7;
@@ -149,14 +139,8 @@ public sealed class GameController : Component
         if (TextTimeLimit is not null)
             TextTimeLimit.Text = ((int)MathF.Truncate(level.timeLimit - level.timeCount)).ToString(CultureInfo.InvariantCulture);
 
-        var countBrush = drawTool?.CountBrush ?? 0;
-        float f;
-        if (ImageFillTool is not null)
-        {
-            ImageFillTool.FillAmount = 1f - countBrush / level.MaxBrush;
-            f = ImageFillTool.FillAmount;
-        }
-        else f = InkScore.Fraction(countBrush, level.MaxBrush);
+        var f = InkScore.Fraction(drawTool?.CountBrush ?? 0, level.MaxBrush);
+        if (ImageFillTool is not null) ImageFillTool.FillAmount = f;
 
         var t = level.timeCount;
         if (AnimClock is not null)

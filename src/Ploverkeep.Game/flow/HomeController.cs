@@ -16,18 +16,11 @@ public sealed class HomeController : Component
     public SceneObject? ScreenHome;
     public SceneObject? ScreenLevel;
 
-    public static HomeController? Instance
-    {
-        get => Scene.CurrentOrNull?.GetSingleton<HomeController>();
-        set => Scene.Current.SetSingleton(value);
-    }
+    public static HomeController? Instance => SceneSingleton<HomeController>.Current;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => SceneSingleton<HomeController>.LastWins(this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => SceneSingleton<HomeController>.Release(this);
 
     /// <summary>The game does not wait on the home screen: the first frame goes straight into play.</summary>
     protected override void OnStart() => OnButtonPlay();

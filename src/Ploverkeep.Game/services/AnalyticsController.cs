@@ -1,6 +1,7 @@
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Services;
 
@@ -13,13 +14,9 @@ namespace Ploverkeep.Game.Services;
 /// </summary>
 public sealed class AnalyticsController : Component
 {
-    public static AnalyticsController? Instance
-    {
-        get => Scene.CurrentOrNull?.GetSingleton<AnalyticsController>();
-        set => Scene.Current.SetSingleton(value);
-    }
+    public static AnalyticsController? Instance => SceneSingleton<AnalyticsController>.Current;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => SceneSingleton<AnalyticsController>.LastWins(this);
 
     protected override void OnStart() => LogSessionStart();
 
@@ -32,10 +29,7 @@ public sealed class AnalyticsController : Component
         LogEvent(GameVersion.SessionStartEvent);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => SceneSingleton<AnalyticsController>.Release(this);
 
     /// <summary>How many of the latest events <see cref="Logged"/> keeps: a long session does not grow it without end.</summary>
     public const int MaxLogged = 256;
@@ -44,10 +38,16 @@ public sealed class AnalyticsController : Component
     public List<string> Logged { get; } = new();
 
     /// <summary>Whether events are written to the event log (the settings' analytics switch).</summary>
-    public bool EventsOn => Scene.Store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1;
+    public bool EventsOn => SwitchOn(Scene.Store);
 
     /// <summary>Turns writing events on or off and stores the choice.</summary>
-    public void SetEnabled(bool on) => Scene.Store.SetInt(ProgressKeys.Analytics, on ? 1 : 0);
+    public void SetEnabled(bool on) => SetSwitch(Scene.Store, on);
+
+    /// <summary>The stored analytics switch: on unless the player turned it off.</summary>
+    public static bool SwitchOn(IKeyValueStore store) => store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1;
+
+    /// <summary>Stores the analytics switch.</summary>
+    public static void SetSwitch(IKeyValueStore store, bool on) => store.SetInt(ProgressKeys.Analytics, on ? 1 : 0);
 
     public void LogEvent(string eventName)
     {

@@ -14,20 +14,13 @@ public sealed class AttributionTracker : Component, IConversionDataListener
     public const string InterstitialEvent = "af_inters";
     public const string RewardedEvent = "af_rewarded";
 
-    public static AttributionTracker? Instance
-    {
-        get => Scene.CurrentOrNull?.GetSingleton<AttributionTracker>();
-        set => Scene.Current.SetSingleton(value);
-    }
+    public static AttributionTracker? Instance => SceneSingleton<AttributionTracker>.Current;
 
     private IAttributionService? _service;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => SceneSingleton<AttributionTracker>.LastWins(this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => SceneSingleton<AttributionTracker>.Release(this);
 
     protected override void OnStart()
     {

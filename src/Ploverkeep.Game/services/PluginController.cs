@@ -24,11 +24,7 @@ public sealed class PluginController : Component
     /// <summary>Longest wait between two failed loads, as a power of two (2^6 = 64 s).</summary>
     public const int MaxBackOffPower = 6;
 
-    public static PluginController? Instance
-    {
-        get => Scene.CurrentOrNull?.GetSingleton<PluginController>();
-        set => Scene.Current.SetSingleton(value);
-    }
+    public static PluginController? Instance => SceneSingleton<PluginController>.Current;
 
     /// <summary>1 when interstitials are switched off for good ("RemoveAds"), else 0.</summary>
     [NotSaved] public int CheckRemoveAds;
@@ -77,8 +73,7 @@ public sealed class PluginController : Component
 
     protected override void OnCreate()
     {
-        if (Instance is not null) return;
-        Instance = this;
+        if (!SceneSingleton<PluginController>.FirstWins(this)) return;
         CheckRemoveAds = Scene.Store.GetInt(ProgressKeys.RemoveAds, ProgressKeys.DefaultRemoveAds);
     }
 
@@ -88,7 +83,7 @@ public sealed class PluginController : Component
         {
             _promotion = null;
             SetAdOnScreen(false);
-            Instance = null;
+            SceneSingleton<PluginController>.Release(this);
         }
         if (_network is not null) _network.Event -= OnAdEvent;
     }

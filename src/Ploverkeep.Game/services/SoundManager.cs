@@ -27,11 +27,7 @@ public sealed class SoundManager : Component
     public AudioClip? SfxTickTick;
     public AudioClip? SfxBee;
 
-    public static SoundManager? Instance
-    {
-        get => Scene.CurrentOrNull?.GetSingleton<SoundManager>();
-        set => Scene.Current.SetSingleton(value);
-    }
+    public static SoundManager? Instance => SceneSingleton<SoundManager>.Current;
 
     /// <summary>Volume of music and effects: 0.5 until the first start, then the stored sound switch × 0.5.</summary>
     [NotSaved] public float MusicVolume = 0.5f;
@@ -41,15 +37,9 @@ public sealed class SoundManager : Component
     /// <summary>Volume of sound on (the sound switch's "on" level).</summary>
     public const float OnVolume = 0.5f;
 
-    protected override void OnCreate()
-    {
-        if (Instance is null) Instance = this;
-    }
+    protected override void OnCreate() => SceneSingleton<SoundManager>.FirstWins(this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => SceneSingleton<SoundManager>.Release(this);
 
     /// <summary>Reads both switches and starts the music.</summary>
     protected override void OnStart()

@@ -45,21 +45,14 @@ public sealed class PopupLevel : Component
 
     private bool _totalsTaken;
 
-    public static PopupLevel? Instance
-    {
-        get => Scene.CurrentOrNull?.GetSingleton<PopupLevel>();
-        set => Scene.Current.SetSingleton(value);
-    }
+    public static PopupLevel? Instance => SceneSingleton<PopupLevel>.Current;
 
     /// <summary>Stars of every pack put together ("/330" with eleven packs).</summary>
     public int MaxTotalStars => ListLevel.Count * LevelsPerPack * MaxStarsPerLevel;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => SceneSingleton<PopupLevel>.LastWins(this);
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroyed() => SceneSingleton<PopupLevel>.Release(this);
 
     /// <summary>
     /// The screen is shown: drawing goes off (only the game screen draws), and the page is chosen.

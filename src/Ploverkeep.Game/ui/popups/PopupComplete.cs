@@ -88,9 +88,7 @@ public sealed class PopupComplete : Component
         getX2 = false;
         next = false;
 
-        var countBrush = game?.drawTool?.CountBrush ?? 0;
-        var maxBrush = game?.currentLevelController?.MaxBrush ?? 0f;
-        percent = 1f - countBrush / maxBrush;
+        percent = InkScore.Fraction(game?.drawTool?.CountBrush ?? 0, game?.currentLevelController?.MaxBrush ?? 0f);
         var stars = InkScore.Stars(percent);
         Stars = stars;
         // The title's label is found whatever its object's state: the popup may still be hidden here.

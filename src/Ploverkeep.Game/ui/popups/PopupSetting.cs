@@ -35,7 +35,7 @@ public sealed class PopupSetting : Component
     {
         SetLook(btnSoundStatus, Store.GetInt(ProgressKeys.Music, ProgressKeys.DefaultMusic) == 1);
         SetLook(btnHapticStatus, Store.GetInt(ProgressKeys.Haptic, ProgressKeys.DefaultHaptic) == 1);
-        SetLook(btnAnalyticsStatus, Store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1);
+        SetLook(btnAnalyticsStatus, AnalyticsController.SwitchOn(Store));
         ShowAdsRemoved(Store.GetInt(ProgressKeys.RemoveAds, ProgressKeys.DefaultRemoveAds) != 0);
     }
 
@@ -101,8 +101,8 @@ public sealed class PopupSetting : Component
     public void OnButtonAnalytics()
     {
         Click();
-        var wasOn = Store.GetInt(ProgressKeys.Analytics, ProgressKeys.DefaultAnalytics) == 1;
-        Store.SetInt(ProgressKeys.Analytics, wasOn ? 0 : 1);
+        var wasOn = AnalyticsController.SwitchOn(Store);
+        AnalyticsController.SetSwitch(Store, !wasOn);
         SetLook(btnAnalyticsStatus, !wasOn);
     }
 
