@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ploverkeep.Game.Actors;
 using static ArtBaker.Style;
 
 namespace ArtBaker;
@@ -45,12 +46,20 @@ static class EditorArt
         Run(b, "v12_dirt", 1, 2, i => i == 0 ? "grass" : "dirt", 0.5, 1.5 / 2);
         Run(b, "v12_stone", 1, 2, i => "stone", 0.5, 1.5 / 2);
 
-        var fall = new SvgCanvas(128, 128, WorldStroke);
-        FallingSaw(fall);
-        b.Bake(fall, "Sprites/Editor/falling_saw", "128 px palette picture: a saw with an arrow down");
-        var ch = new SvgCanvas(128, 128, WorldStroke);
-        Character(ch);
-        b.Bake(ch, "Sprites/Editor/character", "128 px palette picture: the jointed character");
+        // The palette pictures the game's list of placeable things asks of the editor: each must have its drawing here.
+        var drawings = new Dictionary<string, (Action<SvgCanvas> Draw, string Note)>(StringComparer.Ordinal)
+        {
+            [Placeables.EditorPictures + "falling_saw"] = (FallingSaw, "128 px palette picture: a saw with an arrow down"),
+            [Placeables.EditorPictures + "character"] = (Character, "128 px palette picture: the jointed character"),
+        };
+        foreach (var picture in Placeables.All.Select(p => p.Picture).Where(p => p.StartsWith(Placeables.EditorPictures, StringComparison.Ordinal)).Distinct())
+        {
+            if (!drawings.TryGetValue(picture, out var drawing))
+                throw new InvalidOperationException($"The editor's palette shows {picture}, which has no drawing in {nameof(EditorArt)}.");
+            var c = new SvgCanvas(128, 128, WorldStroke);
+            drawing.Draw(c);
+            b.Bake(c, picture, drawing.Note);
+        }
     }
 
     static void G(SvgCanvas c, Geo g) => c.Shape(g, Glyph, shade: 0.6, shine: 0, shadeColour: GlyphShade);

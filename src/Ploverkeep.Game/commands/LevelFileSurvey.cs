@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
@@ -17,20 +18,10 @@ public sealed class LevelFileSurvey
 {
     private static readonly JsonDocumentOptions Json = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 256 };
 
-    /// <summary>What the templates the levels place are, by resource path.</summary>
-    private static readonly Dictionary<string, string> TemplateKinds = new(StringComparer.Ordinal)
-    {
-        ["Templates/Spikes"] = "spikes",
-        ["Templates/Saw"] = "spinning saw",
-        ["Templates/FallingSaw"] = "falling saw",
-        ["Templates/Crate"] = "crate",
-        ["Templates/Stone"] = "stone",
-        ["Templates/Ball"] = "ball",
-        ["Templates/Block"] = "drop block",
-        ["Templates/Hive"] = "bees",
-        ["Templates/Water"] = "water",
-        ["Templates/Poison"] = "poison",
-    };
+    /// <summary>What the templates the levels place are, by resource path (the placeables the survey names by their template).</summary>
+    private static readonly Dictionary<string, string> TemplateKinds = Placeables.All
+        .Where(p => p.Kind is not null)
+        .ToDictionary(p => p.Template, p => p.Kind!, StringComparer.Ordinal);
 
     /// <summary>What an object is, by the components it carries (for objects written out in the level).</summary>
     private static readonly Dictionary<string, string> ComponentKinds = new(StringComparer.Ordinal)

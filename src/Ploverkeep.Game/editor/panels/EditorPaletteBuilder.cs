@@ -1,40 +1,17 @@
 using System.Numerics;
+using Ploverkeep.Game.Actors;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Editor;
 
 /// <summary>
-/// The editor's palette: every actor and prop the game has (each with its own picture), then the
+/// The editor's palette: every actor and prop the game has (<see cref="Placeables"/>), then the
 /// tiles: four ground tiles, eight runs, the eraser, the ignore-draw mark and the pointer that puts
 /// the brush away.
 /// </summary>
 internal static class EditorPaletteBuilder
 {
-    /// <summary>The palette: template, picture, caption. Entries whose template is not in the content are left out.</summary>
-    public static readonly (string Template, string Picture, string Caption)[] Entries =
-    [
-        ("Templates/Pet", "Skins/1/preview", "Pet"),
-        ("Templates/Character", "Sprites/Editor/character", "Character"),
-        ("Templates/Hive", "Sprites/hive", "Hive"),
-        ("Templates/Bomb", "Sprites/bomb_danger_0", "Bomb"),
-        ("Templates/FallingBomb", "Sprites/bomb_danger_1", "Falling bomb"),
-        ("Templates/Gunner", "Sprites/gunner", "Gunner"),
-        ("Templates/Cloud", "Sprites/storm_cloud", "Cloud"),
-        ("Templates/CloudLeft", "Sprites/storm_cloud", "Cloud, leftwards"),
-        ("Templates/Chaser", "Sprites/chaser_0", "Chaser"),
-        ("Templates/Saw", "Sprites/saw", "Saw"),
-        ("Templates/FallingSaw", "Sprites/Editor/falling_saw", "Falling saw"),
-        ("Templates/Spikes", "Sprites/spikes", "Spikes"),
-        ("Templates/Crate", "Sprites/crate", "Crate"),
-        ("Templates/Ball", "Sprites/ball", "Ball"),
-        ("Templates/Stone", "Sprites/stone", "Stone"),
-        ("Templates/Block", "Sprites/tile_wood", "Block"),
-        ("Templates/Ground", "Sprites/tile_grass", "Ground"),
-        ("Templates/Poison", "Sprites/poison", "Poison"),
-        ("Templates/Water", "Sprites/water", "Water"),
-    ];
-
     public static readonly Vector2 CardSize = new(140, 150);
     public static readonly Vector2 TileSize = new(140, 128);
 
@@ -45,7 +22,8 @@ internal static class EditorPaletteBuilder
         var content = kit.ScrollList(kit.Stretch("Viewport", panel.Transform), 1000);
 
         Heading(kit, content.Transform, "HeadingActors", "Actors and props");
-        foreach (var (template, picture, caption) in Entries)
+        // Every placeable thing; one whose template is not in the content is left out.
+        foreach (var (template, picture, caption, _) in Placeables.All)
         {
             if (!scene.Resources.TryLoadTemplate(template, out var t, out _)) continue;
             var id = spawn.objects.Count;
