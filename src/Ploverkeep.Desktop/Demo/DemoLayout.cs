@@ -1,15 +1,16 @@
 using System.Numerics;
+using Ploverkeep.Game.Scenes;
 
 namespace Ploverkeep.Desktop;
 
 /// <summary>
 /// Where the demo scene puts the things the window test looks for, so the test and the scene agree:
-/// world points (camera size 5.35 centred on the origin) and UI rectangles in reference units
+/// world points (the game's camera size, centred on the origin) and UI rectangles in reference units
 /// (1080 × 1920, origin bottom-left).
 /// </summary>
 public static class DemoLayout
 {
-    public const float CameraSize = 5.35f;
+    public const float CameraSize = GameScene.CameraSize;
     public const string Background = "Sprites/bg_meadow";
     public const string SkyColorHex = "#c4e7ff";
 

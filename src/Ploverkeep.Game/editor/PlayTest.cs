@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ploverkeep.Game.Drawing;
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Scenes;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Pathfinding;
@@ -25,7 +26,8 @@ namespace Ploverkeep.Game.Editor;
 public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBackHandler
 {
     public const float EditCameraSize = 8.28f;
-    public const float PlayCameraSize = 5.35f;
+    /// <summary>Playing a level shows it as the game does.</summary>
+    public const float PlayCameraSize = GameScene.CameraSize;
 
     public Camera? m_Camera;
 

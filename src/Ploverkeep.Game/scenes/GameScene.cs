@@ -15,7 +15,7 @@ namespace Ploverkeep.Game.Scenes;
 /// <summary>The game scene: what it holds, in the order it is built. Each screen and popup has a builder of its own.</summary>
 public static class GameScene
 {
-    /// <summary>Half the view height in world units.</summary>
+    /// <summary>Half the view height in world units: the game's, the editor's play mode's and the demo's view.</summary>
     public const float CameraSize = 5.35f;
     /// <summary>Physics layer of the drawn line (kept out of the line's own blocking mask).</summary>
     public const int LineLayer = 8;
