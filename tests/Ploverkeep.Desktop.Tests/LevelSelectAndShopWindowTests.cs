@@ -66,7 +66,7 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         // it: the game's frames come as fast as the machine allows, slower while other test runs
         // share it. The run ends as a player ends it, from the home screen; its frame count only
         // bounds a run that never gets there.
-        var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--seed", "1", "--frames", "36000"));
+        using var run = ProgramRunner.Start("--data-dir", data, "--seed", "1", "--frames", "36000");
         // The newest window of that name is this run's (one that another run is closing may still be listed).
         string FindWindow() => XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[^1];
         var window = FindWindow();
@@ -78,7 +78,7 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
             var until = DateTime.UtcNow + TimeSpan.FromSeconds(90);
             for (var seen = 0; (seen = Shown(picture, screen) ? seen + 1 : 0) < 3;)
             {
-                Assert.False(run.IsCompleted, $"the game ended before {screen} showed: {(run.IsCompleted ? run.Result.Stderr : "")}");
+                Assert.False(run.HasExited, $"the game ended before {screen} showed: {run.StderrSoFar}");
                 Assert.True(DateTime.UtcNow < until, $"{screen} never showed; the window showed {Probes(picture)}");
                 if (picture.Around(270, 480) is null)
                 {
@@ -116,16 +116,16 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         // the game has not taken yet is pressed again (a second one on the card quits as well).
         WaitFor(Home);
         var asked = DateTime.UtcNow + TimeSpan.FromSeconds(90);
-        while (!run.IsCompleted && !Shown(picture, QuitCard))
+        while (!run.HasExited && !Shown(picture, QuitCard))
         {
             Assert.True(DateTime.UtcNow < asked, $"{QuitCard} never showed; the window showed {Probes(picture)}");
             XdotoolRunner.Run("key", "Escape");
-            for (var i = 0; i < 40 && !run.IsCompleted && !Shown(picture, QuitCard); i++) Thread.Sleep(50);
+            for (var i = 0; i < 40 && !run.HasExited && !Shown(picture, QuitCard); i++) Thread.Sleep(50);
         }
-        if (!run.IsCompleted) Click(300, 545);
+        if (!run.HasExited) Click(300, 545);
 
         picture.Dispose();
-        var (code, stdout, stderr) = run.Result;
+        var (code, stdout, stderr) = run.Wait();
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         var after = Progress(data);
         Assert.Equal(12, after.Level);

@@ -36,21 +36,24 @@ internal static class ProgramRunner
     /// <summary>Runs the program with some environment variables set (null removes one).</summary>
     public static (int ExitCode, string Stdout, string Stderr) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var running = Start(environment, args);
+        return running.Wait();
+    }
+
+    /// <summary>
+    /// Starts the program for a test that drives its window while it runs. Disposing the handle ends a
+    /// game still running, so a test that fails half-way leaves no window behind it.
+    /// </summary>
+    public static RunningProgram Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    public static RunningProgram Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
         var info = StartInfo(args);
         foreach (var (name, value) in environment)
         {
             if (value is null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
-        using var p = Process.Start(info)!;
-        p.StandardInput.Close();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"ploverkeep {string.Join(' ', args)} did not finish in {Limit.TotalSeconds} s.");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return new RunningProgram(Process.Start(info)!, args, Limit);
     }
 }

@@ -29,7 +29,7 @@ public sealed class QuickClickTests : IDisposable
         var shot = Path.Combine(_dir, "shot.png");
 
         // The game on level 3 at 540 x 960, for long enough to be clicked twice.
-        var run = Task.Run(() => ProgramRunner.Run("--data-dir", data, "--level", "3", "--frames", "700", "--screenshot", shot));
+        using var run = ProgramRunner.Start("--data-dir", data, "--level", "3", "--frames", "700", "--screenshot", shot);
         var window = XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(window), "the window never showed");
         Thread.Sleep(2000);
@@ -40,7 +40,7 @@ public sealed class QuickClickTests : IDisposable
         Thread.Sleep(1500);
         XdotoolRunner.Run("mousemove", "--window", window, "383", "384", "mousedown", "1", "mouseup", "1");
 
-        var (code, stdout, stderr) = run.Result;
+        var (code, stdout, stderr) = run.Wait();
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         // The first click opened the settings (else the second found no switch); the second switched
         // the sound off once (twice would have switched it back on).

@@ -103,7 +103,7 @@ public class MoveToMainCharEntity : Entity
         if (!SceneObject.ActiveSelf || rb is null) return;
         var noWayOn = !moving || path is null || currentWayPoint >= path.vectorPath.Count;
         Hover(_hunting && noWayOn);
-        if (noWayOn) return;
+        if (noWayOn || path is null) return;
         // Nothing moves while game time stands still: such a frame says nothing about being stuck.
         if (Time.DeltaTime <= 0f) return;
 
