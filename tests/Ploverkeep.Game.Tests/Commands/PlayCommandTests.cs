@@ -33,8 +33,8 @@ public sealed class PlayCommandTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData(1, 22, 96)]
-    [InlineData(2, 34, 132)]
-    [InlineData(3, 25, 132)]
+    [InlineData(2, 12, 90)]
+    [InlineData(3, 22, 132)]
     public void Drawing_the_hint_wins_the_level_with_three_stars_and_prints_one_json_line(int level, int ink, float budget)
     {
         var (code, stdout, stderr) = Run("--level", level.ToString(), "--stroke", "hint");

@@ -34,12 +34,12 @@ public sealed class HostileLevelTests : IDisposable
     public static TheoryData<int, string, string, string, string> Files => new()
     {
         // level played, file changed, text replaced (its first occurrence), replacement, what the log line names
-        { 5, "Templates/Spikes.json", "\"components\": [", "\"components\": [ { \"type\": \"HomeController\" },", "Templates/Spikes: $.components[0].type: HomeController cannot be part" },
-        { 5, "Templates/Spikes.json", "\"components\": [", "\"components\": [ { \"type\": \"PopupComplete\" },", "PopupComplete cannot be part" },
-        { 5, "Levels/Level5.json", "\"width\": 3,\n          \"height\": 4,", "\"width\": 100000, \"height\": 100000,", "100000 is out of range for GroundTiles.width" },
+        { 2, "Templates/Spikes.json", "\"components\": [", "\"components\": [ { \"type\": \"HomeController\" },", "Templates/Spikes: $.components[0].type: HomeController cannot be part" },
+        { 2, "Templates/Spikes.json", "\"components\": [", "\"components\": [ { \"type\": \"PopupComplete\" },", "PopupComplete cannot be part" },
+        { 5, "Levels/Level5.json", "\"width\": 4,\n          \"height\": 5,", "\"width\": 100000, \"height\": 100000,", "100000 is out of range for GroundTiles.width" },
         // A negative friction fed energy into every contact: a few seconds of play took minutes.
         { 5, "Levels/Level5.json", "\"friction\": 0.8", "\"friction\": -28.8", "-28.8 is out of range for Collider.Friction" },
-        { 10, "Levels/Level10.json", "\"MaxSpawn\": 10}", "\"MaxSpawn\": 1000000}", "1000000 is out of range for SpawnBee.MaxSpawn" },
+        { 10, "Levels/Level10.json", "\"MaxSpawn\": 10", "\"MaxSpawn\": 1000000", "1000000 is out of range for SpawnBee.MaxSpawn" },
         { 5, "Levels/Level5.json", "\"children\": [", "\"children\": [ { \"template\": \"Templates/HintDot\", \"position\": [0, 1e30] },", "$.children[0].position[1]: 1e30 is out of range" },
         { 5, "Levels/Level5.json", "\"children\": [", "\"children\": [ { \"template\": \"Templates/HintDot\", \"position\": [5000, 0] },", "$.children[0].position: [5000, 0] lies out of range" },
         // Each ground block is within its bounds; together they paint more than a level may (once gigabytes and minutes a frame).

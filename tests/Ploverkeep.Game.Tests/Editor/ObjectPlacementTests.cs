@@ -60,13 +60,13 @@ public sealed class ObjectPlacementTests
         Assert.DoesNotContain("Hint", names);
         Assert.All(f.Spawn.spawnedObjs, r => Assert.Same(f.Level.Transform, r.targetObj!.Transform.Parent));
 
-        // Level 5 lists its ball second of its three actors; its row removes the ball, not the crate.
+        // Level 5 lists its ball second of its four actors; its row removes the ball, not the crate.
         var ballRow = f.Spawn.spawnedObjs.First(r => r.targetObj!.Name == "Ball");
         var crate = f.Level.entities[0];
         f.Tap(ballRow.removeButton!.SceneObject);
         Assert.Null(f.Level.Transform.Find("Ball"));
         Assert.Contains(crate, f.Level.entities);
-        Assert.Equal(2, f.Level.entities.Count);
+        Assert.Equal(3, f.Level.entities.Count);
     }
 
     [Fact]
