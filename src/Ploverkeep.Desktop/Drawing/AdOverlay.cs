@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Input;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
@@ -69,10 +70,10 @@ public sealed class AdOverlay
     }
 
     /// <summary>The banner's height against the game's reference width of 1080.</summary>
-    public const float BannerReferenceHeight = 150f;
+    public const float BannerReferenceHeight = BannerStrip.ReferenceHeight;
 
     /// <summary>Height of the banner strip in viewport pixels.</summary>
-    public static float BannerHeight(int width) => width * BannerReferenceHeight / 1080f;
+    public static float BannerHeight(int width) => BannerStrip.Height(width);
 
     /// <summary>The banner along the bottom of a view <paramref name="width"/> × <paramref name="height"/>.</summary>
     public static Rectangle BannerRect(int width, int height)

@@ -5,13 +5,14 @@ namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// The arguments of <c>ploverkeep check-levels [--levels LIST] [--seeds S] [--robust] [--shortcuts]
-/// [--search [--search-budget P] [--save-winners DIR]] [--workers N]</c>.
+/// [--search [--search-budget P] [--save-winners DIR]] [--layout] [--workers N]</c>.
 /// LIST is a comma-separated list of level numbers and ranges ("3", "1-20", "1-5,8"); without it every
 /// shipped level is checked. S is how many seeds each hint is played with (seeds 1..S), 5 unless given.
 /// --robust also plays the hint traced a little off, --shortcuts tries a few hundred cheap strokes,
 /// --search looks for the cheapest stroke that wins with P plays per level and writes the cheapest
 /// winners into DIR as stroke files (either of the last two options asks for the search as well),
-/// and N runs go at once (the processor count unless given).
+/// --layout also checks what the player first sees (nothing under the heads-up display or the
+/// banner strip, every hazard in the view), and N runs go at once (the processor count unless given).
 /// </summary>
 public sealed class CheckLevelsArguments
 {
@@ -28,7 +29,7 @@ public sealed class CheckLevelsArguments
     /// <summary>The most plays the search may spend on one level.</summary>
     public const int MaxSearchBudget = 10_000_000;
 
-    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5] [--robust] [--shortcuts] [--search] [--search-budget PLAYS] [--save-winners DIR] [--workers N] [--content-dir DIR]";
+    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5] [--robust] [--shortcuts] [--search] [--search-budget PLAYS] [--save-winners DIR] [--layout] [--workers N] [--content-dir DIR]";
 
     /// <summary>The levels named by --levels in ascending order without repeats; null: every shipped level.</summary>
     public IReadOnlyList<int>? Levels { get; private init; }
@@ -39,6 +40,8 @@ public sealed class CheckLevelsArguments
     public bool Shortcuts { get; private init; }
     /// <summary>Plays the search for a cheap winner spends on each level; 0: no search.</summary>
     public int SearchBudget { get; private init; }
+    /// <summary>Also check the level's layout at its start (see <see cref="LevelLayout"/>).</summary>
+    public bool Layout { get; private init; }
     /// <summary>The folder the search's cheapest winners are written to; null: they are not written.</summary>
     public string? SaveWinners { get; private init; }
     /// <summary>The content folder to check instead of the program's own.</summary>
@@ -53,14 +56,14 @@ public sealed class CheckLevelsArguments
         IReadOnlyList<int>? levels = null;
         var seeds = DefaultSeeds;
         var workers = Environment.ProcessorCount;
-        bool robust = false, shortcuts = false, search = false;
+        bool robust = false, shortcuts = false, search = false, layout = false;
         int? searchBudget = null;
         string? contentDir = null, saveWinners = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
-            if (flag is not ("--levels" or "--seeds" or "--workers" or "--robust" or "--shortcuts" or "--search" or "--search-budget" or "--save-winners" or "--content-dir"))
+            if (flag is not ("--levels" or "--seeds" or "--workers" or "--robust" or "--shortcuts" or "--search" or "--layout" or "--search-budget" or "--save-winners" or "--content-dir"))
             {
                 error = flag.StartsWith('-') ? $"unknown option '{MessageText.Clip(flag)}'. {Usage}" : $"unexpected argument '{MessageText.Clip(flag)}'. {Usage}";
                 return false;
@@ -70,10 +73,11 @@ public sealed class CheckLevelsArguments
                 error = $"{flag} is given twice.";
                 return false;
             }
-            if (flag is "--robust" or "--shortcuts" or "--search")
+            if (flag is "--robust" or "--shortcuts" or "--search" or "--layout")
             {
                 if (flag == "--robust") robust = true;
                 else if (flag == "--shortcuts") shortcuts = true;
+                else if (flag == "--layout") layout = true;
                 else search = true;
                 continue;
             }
@@ -138,7 +142,7 @@ public sealed class CheckLevelsArguments
         search |= searchBudget is not null || saveWinners is not null;
         parsed = new CheckLevelsArguments
         {
-            Levels = levels, Seeds = seeds, Robust = robust, Shortcuts = shortcuts, Workers = workers, ContentDir = contentDir,
+            Levels = levels, Seeds = seeds, Robust = robust, Shortcuts = shortcuts, Layout = layout, Workers = workers, ContentDir = contentDir,
             SearchBudget = search ? searchBudget ?? DefaultSearchBudget : 0, SaveWinners = saveWinners,
         };
         error = "";

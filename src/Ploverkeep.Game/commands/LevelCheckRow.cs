@@ -35,6 +35,9 @@ public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint
     /// <summary>The search's tally; null when it was not asked for.</summary>
     public LevelSearch.Tally? Search { get; init; }
 
+    /// <summary>What the layout pass found wrong with the level at its start; null when it was not asked for.</summary>
+    public IReadOnlyList<string>? Layout { get; init; }
+
     /// <summary>Half the hint's ink (seed 1): a stroke that wins every seed for less beats the level.</summary>
     public float ShortcutLimit => Hint.Count == 0 ? 0 : Hint[0].Ink / 2f;
 
@@ -45,11 +48,11 @@ public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint
     /// <summary>
     /// The hint won on every seed and the stick started the level without winning it; when asked for,
     /// the hint traced a little off won often enough and neither the cheap strokes nor the search
-    /// found a stroke under half the hint's ink that wins every seed.
+    /// found a stroke under half the hint's ink that wins every seed, and the layout pass found nothing.
     /// </summary>
     public bool Passed => Problem is null && Hint.Count > 0 && Hint.All(r => r.Outcome == LevelRunResult.Won)
                           && Tap is not null && Tap.Outcome != LevelRunResult.Won && Tap.Reason != LevelRunResult.NeverStartedReason
-                          && (Robust is null || Robust.Passed) && !ShortcutFound && !SearchFound;
+                          && (Robust is null || Robust.Passed) && !ShortcutFound && !SearchFound && Layout is not { Count: > 0 };
 
     /// <summary>Why the level fails, in a few words; empty when it passes.</summary>
     public string Reason
@@ -69,6 +72,7 @@ public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint
                 reasons.Add($"'{Shortcuts!.CheapestWinner}' wins on every seed for {Shortcuts.CheapestInk} ink, under half the hint's {Hint[0].Ink}");
             if (SearchFound)
                 reasons.Add($"the search found '{Search!.Cheapest[0].Stroke.Label}' winning on every seed for {Search.Cheapest[0].Ink} ink, under half the hint's {Hint[0].Ink}");
+            if (Layout is { Count: > 0 } layout) reasons.Add("layout: " + string.Join(", ", layout));
             return string.Join("; ", reasons);
         }
     }

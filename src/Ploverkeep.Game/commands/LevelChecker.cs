@@ -60,7 +60,7 @@ public sealed class LevelChecker
         }
         var progress = new LevelCheckProgress(stderr, levels.Count, stderrIsTerminal);
         progress.Begin();
-        var measures = new Measures(arguments.Robust, arguments.Shortcuts, arguments.SearchBudget);
+        var measures = new Measures(arguments.Robust, arguments.Shortcuts, arguments.SearchBudget, arguments.Layout);
         var rows = Check(levels, arguments.Seeds, progress.LevelDone, measures, arguments.Workers);
         progress.End();
         stdout.Write(FormatTable(rows, arguments.Seeds));
@@ -161,7 +161,7 @@ public sealed class LevelChecker
     }
 
     /// <summary>What to check besides the hint and the stick; a search budget of 0 means no search.</summary>
-    public sealed record Measures(bool Robust = false, bool Shortcuts = false, int SearchBudget = 0);
+    public sealed record Measures(bool Robust = false, bool Shortcuts = false, int SearchBudget = 0, bool Layout = false);
 
     /// <summary>Checks the levels; <paramref name="levelDone"/> is called (from any thread) as each level finishes.</summary>
     public IReadOnlyList<LevelCheckRow> Check(IReadOnlyList<int> levels, int seeds, Action? levelDone = null, Measures? measures = null, int? workers = null)
@@ -319,6 +319,7 @@ public sealed class LevelChecker
             rows[i] = new LevelCheckRow(levels[i], runs, stick[i], surveys[i]!.StickPoint, null)
             {
                 Robust = robustTally, Shortcuts = shortcutTally, Search = searches[i]?.Result(),
+                Layout = measures.Layout ? surveys[i]!.Layout : null,
             };
         }
         return rows;

@@ -25,6 +25,9 @@ public sealed record LevelSurvey(
     /// <summary>The things of the level the search draws strokes at.</summary>
     public IReadOnlyList<LevelAnchor> Anchors { get; init; } = [];
 
+    /// <summary>What the layout pass finds wrong with the level at its start (see <see cref="LevelLayout"/>).</summary>
+    public IReadOnlyList<string> Layout { get; init; } = [];
+
     /// <summary>True when <paramref name="p"/> is on screen.</summary>
     public bool InView(Vector2 p) => p.X >= ViewMin.X && p.X <= ViewMax.X && p.Y >= ViewMin.Y && p.Y <= ViewMax.Y;
 }

@@ -87,6 +87,7 @@ public static class TapPointFinder
         {
             Budget = level.MaxBrush,
             Anchors = LevelAnchorFinder.Find(level, viewMin, viewMax),
+            Layout = LevelLayout.Problems(level, scene),
         };
     }
 

@@ -43,7 +43,7 @@ public sealed class HostileLevelTests : IDisposable
         { 5, "Levels/Level5.json", "\"children\": [", "\"children\": [ { \"template\": \"Templates/HintDot\", \"position\": [0, 1e30] },", "$.children[0].position[1]: 1e30 is out of range" },
         { 5, "Levels/Level5.json", "\"children\": [", "\"children\": [ { \"template\": \"Templates/HintDot\", \"position\": [5000, 0] },", "$.children[0].position: [5000, 0] lies out of range" },
         // Each ground block is within its bounds; together they paint more than a level may (once gigabytes and minutes a frame).
-        { 5, "Levels/Level5.json", "\"width\": 3,\n          \"height\": 4,", "\"width\": 200, \"height\": 200,", "tiles; a level paints at most 20,000" },
+        { 5, "Levels/Level5.json", "\"width\": 4,\n          \"height\": 5,", "\"width\": 200, \"height\": 200,", "tiles; a level paints at most 20,000" },
         { 5, "Levels/Level5.json", "\"name\": \"Level5\"", "\"name\": \"Level5\\udc00\"", "not valid Unicode (half of a character at name)" },
     };
 
