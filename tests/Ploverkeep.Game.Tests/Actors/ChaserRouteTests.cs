@@ -14,9 +14,9 @@ namespace Ploverkeep.Game.Tests.Actors;
 public sealed class ChaserRouteTests
 {
     [Fact]
-    public void No_route_a_chaser_receives_crosses_the_hint_dome_of_level_33()
+    public void No_route_a_chaser_receives_crosses_the_hint_dome_of_level_39()
     {
-        const int level = 33;
+        const int level = 39;
         using var game = new GameFixture(level: level, contentRoot: TestContent.Shipped);
         var dots = game.Level.LineHint!.Children.Select(d => d.Position2).ToList();
         var stroke = CheckStrokes.Trace(dots);
