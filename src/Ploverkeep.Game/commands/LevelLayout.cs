@@ -15,8 +15,9 @@ namespace Ploverkeep.Game.Commands;
 /// it, must keep its pets, hazards, props and hint clear of the heads-up display and of the banner
 /// strip, and start every hazard inside the view. A cloud may start outside: it glides in. The
 /// ground and the level's other plain geometry may run on under the banner and off the edges.
-/// The display's rectangles are the game's own (its HUD panel as laid out on this screen) and the
-/// strip is <see cref="BannerStrip"/>'s.
+/// The level is seen as the window shows it: the banner's strip kept out of the safe area (see
+/// <see cref="BannerStrip"/>), the camera and the HUD panel fitted inside what is left; the display's
+/// rectangles are that panel's own.
 /// </summary>
 public static class LevelLayout
 {
@@ -46,14 +47,17 @@ public static class LevelLayout
     }
 
     /// <summary>
-    /// What is wrong with the layout of <paramref name="level"/>, which has just started in
-    /// <paramref name="scene"/>: one line per thing, naming it and what it lies under; empty when
-    /// nothing is.
+    /// What is wrong with the layout of <paramref name="level"/>, which has just started in the scene
+    /// of <paramref name="host"/>: one line per thing, naming it and what it lies under; empty when
+    /// nothing is. The banner's strip is kept and one frame run, so the screens fit what is left.
     /// </summary>
-    public static IReadOnlyList<string> Problems(LevelController level, Scene scene)
+    public static IReadOnlyList<string> Problems(LevelController level, GameHost host)
     {
         ArgumentNullException.ThrowIfNull(level);
-        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(host);
+        var scene = host.Scene;
+        scene.Screen.SafeArea = BannerStrip.SafeArea(scene.Screen, bannerUp: true);
+        host.Step();
         var camera = scene.MainCamera ?? throw new InvalidOperationException("The game scene has no camera.");
         Area FromScreen(Vector2 a, Vector2 b) => Area.Around([camera.ScreenToWorld(a), camera.ScreenToWorld(b)]);
         var (w, h) = (scene.Screen.Width, scene.Screen.Height);

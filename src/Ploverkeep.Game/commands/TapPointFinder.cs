@@ -87,7 +87,7 @@ public static class TapPointFinder
         {
             Budget = level.MaxBrush,
             Anchors = LevelAnchorFinder.Find(level, viewMin, viewMax),
-            Layout = LevelLayout.Problems(level, scene),
+            Layout = LevelLayout.Problems(level, host),
         };
     }
 

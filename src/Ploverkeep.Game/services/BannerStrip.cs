@@ -1,9 +1,12 @@
+using Ploverkeep.Platform.Objects;
+
 namespace Ploverkeep.Game.Services;
 
 /// <summary>
 /// The banner ad's strip along the bottom of the game view: as wide as the view and 150 high
-/// against the game's reference width of 1080. The window draws the banner there, and the level
-/// checker keeps the levels clear of it.
+/// against the game's reference width of 1080. The window draws the banner there and leaves it out
+/// of the scene's safe area, inside which the camera shows the level; the level checker's layout
+/// pass sees the level the same way.
 /// </summary>
 public static class BannerStrip
 {
@@ -14,4 +17,15 @@ public static class BannerStrip
 
     /// <summary>Height of the strip, in pixels, on a view <paramref name="width"/> pixels wide.</summary>
     public static float Height(float width) => width * ReferenceHeight / ReferenceWidth;
+
+    /// <summary>
+    /// The safe area of <paramref name="screen"/> with the strip kept for the banner when it is up
+    /// (x, y from the bottom-left corner): the whole screen but the strip along its bottom.
+    /// </summary>
+    public static SafeRect SafeArea(Screen screen, bool bannerUp)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var strip = bannerUp ? MathF.Round(Height(screen.Width)) : 0f;
+        return new SafeRect(0, strip, screen.Width, Math.Max(1f, screen.Height - strip));
+    }
 }
