@@ -64,8 +64,7 @@ public sealed class AdOverlay
     public void ReserveStrip(Scene scene)
     {
         var screen = scene.Screen;
-        var strip = BannerUp ? MathF.Round(BannerHeight(screen.Width)) : 0f;
-        var safe = new SafeRect(0, strip, screen.Width, Math.Max(1f, screen.Height - strip));
+        var safe = BannerStrip.SafeArea(screen, BannerUp);
         if (screen.SafeArea != safe) screen.SafeArea = safe;
     }
 

@@ -50,8 +50,10 @@ public sealed class LevelLayoutTests : IDisposable
         { "", null },
         // The hint button and its ad badge sit at the top right, under the coins.
         { """{ "template": "Templates/Hive", "name": "Hive", "position": [2.45, 2.6] }""", "Hive under the hint button" },
-        // The banner strip runs along the bottom of the view.
-        { """{ "template": "Templates/Spikes", "name": "Spikes", "position": [0, -4.9] }""", "Spikes under the banner" },
+        // The banner keeps a strip along the bottom of the window; the camera shows the level above it,
+        // so spikes at the foot of the view are seen, and spikes lower down are under the banner.
+        { """{ "template": "Templates/Spikes", "name": "Spikes", "position": [0, -4.9] }""", null },
+        { """{ "template": "Templates/Spikes", "name": "Spikes", "position": [0, -5.75] }""", "Spikes under the banner" },
         { """{ "template": "Templates/FallingSaw", "name": "Saw", "position": [3.3, 0] }""", "Saw starts outside the view" },
         // A cloud glides in from off the view, but may not start under the display.
         { """{ "template": "Templates/Cloud", "name": "Cloud", "position": [-3.9, 1.5] }""", null },
