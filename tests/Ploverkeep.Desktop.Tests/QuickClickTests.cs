@@ -30,14 +30,27 @@ public sealed class QuickClickTests : IDisposable
 
         // The game on level 3 at 540 x 960, for long enough to be clicked twice.
         using var run = ProgramRunner.Start("--data-dir", data, "--level", "3", "--frames", "700", "--screenshot", shot);
-        var window = XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[0];
+        var window = XdotoolRunner.Run("search", "--sync", "--onlyvisible", "--name", "^Ploverkeep$").Split('\n')[^1];
         Assert.False(string.IsNullOrEmpty(window), "the window never showed");
-        Thread.Sleep(2000);
+        using var picture = new WindowPicture(window);
+        // Each click waits until the window shows what it is meant for (three looks in a row, so a
+        // popup still opening is not taken for one at rest), as a player waits to see it.
+        void WaitFor(string what, int x, int y, string hex)
+        {
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+            for (var seen = 0; (seen = picture.Shows(x, y, hex) ? seen + 1 : 0) < 3;)
+            {
+                Assert.False(run.HasExited, $"the game ended before {what} showed: {run.StderrSoFar}");
+                Assert.True(DateTime.UtcNow < until, $"{what} never showed; the window showed {picture.Around(x, y)} at ({x}, {y})");
+                Thread.Sleep(50);
+            }
+        }
 
         // The settings button (top right), then the sound switch in the settings popup: each a press
         // and a release with nothing between them.
+        WaitFor("the level's settings button", 470, 45, "#d89954");
         XdotoolRunner.Run("mousemove", "--window", window, "484", "57", "mousedown", "1", "mouseup", "1");
-        Thread.Sleep(1500);
+        WaitFor("the settings popup's sound switch, on", 350, 384, "#5ccf6b");
         XdotoolRunner.Run("mousemove", "--window", window, "383", "384", "mousedown", "1", "mouseup", "1");
 
         var (code, stdout, stderr) = run.Wait();
