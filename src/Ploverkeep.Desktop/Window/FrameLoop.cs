@@ -68,8 +68,12 @@ internal sealed class FrameLoop
     /// <summary>1 when the screenshot asked for could not be written, else 0.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>The window is being closed, or the game asked to quit.</summary>
-    public bool ShouldStop() => Raylib.WindowShouldClose() || _services.Lifetime.QuitRequested;
+    /// <summary>
+    /// The window is being closed, or the game asked to quit. A scene with work that closing would lose
+    /// keeps the window open and asks first (it quits itself once answered).
+    /// </summary>
+    public bool ShouldStop() =>
+        (Raylib.WindowShouldClose() && _scene.Services.Get<ICloseGuard>()?.HoldClose() != true) || _services.Lifetime.QuitRequested;
 
     /// <summary>
     /// Tells the scene when the window gains or loses the focus, and when the game counts as paused:

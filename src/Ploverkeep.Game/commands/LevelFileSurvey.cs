@@ -84,7 +84,7 @@ public sealed class LevelFileSurvey
         foreach (var child in Children(root)) Collect(child, hazards, ref pets, []);
 
         var dots = HintDots(root);
-        var budget = dots > 0 ? 6 * dots + 30 : MaxBrush(root);
+        var budget = dots > 0 ? LevelController.HintBudget(dots) : MaxBrush(root);
         return new LevelFacts(level, idea, hazards, pets, dots, budget, Signature(root), null);
     }
 

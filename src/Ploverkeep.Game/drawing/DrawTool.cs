@@ -375,7 +375,7 @@ public sealed class DrawTool : Component
         {
             activeDrawHint = false;
             var level = Level;
-            if (level is not null) level.MaxBrush = 6 * dotCount + 10;
+            if (level is not null) level.MaxBrush = LevelController.HintBudget(dotCount);
             dotCount = 0;
         }
 

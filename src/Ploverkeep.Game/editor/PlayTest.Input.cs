@@ -34,16 +34,21 @@ public sealed partial class PlayTest
         }
     }
 
-    private bool ModalOpen => loadPopup is { ActiveSelf: true } || popupName is { ActiveSelf: true };
+    private bool ModalOpen => loadPopup is { ActiveSelf: true } || popupName is { ActiveSelf: true } || Asking;
 
-    /// <summary>Esc: out of play mode, out of a popup, the brush put away, the selection dropped.</summary>
+    /// <summary>
+    /// Esc: out of a popup, out of play mode, the brush put away, the selection dropped; with none of
+    /// those left, out of the editor (asking first when there are unsaved changes).
+    /// </summary>
     public void OnBack()
     {
-        if (loadPopup is { ActiveSelf: true }) HideLoad();
+        if (Asking) OnAskCancel();
+        else if (loadPopup is { ActiveSelf: true }) HideLoad();
         else if (saveNotifyTxt?.Transform.Parent?.SceneObject is { ActiveSelf: true }) HideSaveNotify();
         else if (playMode) ReturnToEditMode();
         else if (brush is { drawTile: true }) brush.CancelBrush();
-        else editController?.ClearSelection();
+        else if (editController is { } edit && (edit.objSelected || edit.focused is not null || edit.selectedObject is not null)) edit.ClearSelection();
+        else AskBeforeLosing(Quit);
     }
 
     /// <summary>

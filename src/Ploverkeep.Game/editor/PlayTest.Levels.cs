@@ -40,8 +40,22 @@ public sealed partial class PlayTest
             LoadProblem($"\"{Short(text)}\" is not a level number: type a whole number such as 12.");
             return;
         }
+        // A number with no level behind it is said in the popup, before anything is asked.
+        if (id < 1 || !Scene.Resources.Exists(LevelFileWriter.ResourcePathOf(id)))
+        {
+            OpenTyped(id);
+            return;
+        }
+        loadPopup?.SetActive(false);
+        AskBeforeLosing(() => OpenTyped(id));
+    }
+
+    /// <summary>Opens level <paramref name="id"/>, or shows the load popup again saying why it could not.</summary>
+    private void OpenTyped(int id)
+    {
         if (!OpenLevel(id, out var problem))
         {
+            loadPopup?.SetActive(true);
             LoadProblem(problem);
             return;
         }
@@ -89,10 +103,16 @@ public sealed partial class PlayTest
         return true;
     }
 
-    /// <summary>Replaces the edited level by a fresh copy of the empty level.</summary>
+    /// <summary>Replaces the edited level by a fresh copy of the empty level, asking first when changes are not saved.</summary>
     public void OnButtonNew()
     {
         if (playMode || baseLevel is null) return;
+        AskBeforeLosing(NewLevel);
+    }
+
+    private void NewLevel()
+    {
+        if (baseLevel is null) return;
         brush?.CancelBrush();
         history.Record(Snapshot());
         var obj = Scene.Resources.Instantiate(baseLevel, levelParent);

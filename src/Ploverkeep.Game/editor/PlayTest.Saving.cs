@@ -6,8 +6,7 @@ using Ploverkeep.Platform.Services;
 namespace Ploverkeep.Game.Editor;
 
 // Saving the edited level into the content folder (as a new level or over the one loaded) with the
-// level checker's verdict after it, the designer's name, and opening the game at the edited level,
-// which asks twice while changes are not saved.
+// level checker's verdict after it, the designer's name, and opening the game at the edited level.
 public sealed partial class PlayTest
 {
     /// <summary>The scene "Game" opens.</summary>
@@ -18,11 +17,9 @@ public sealed partial class PlayTest
     /// <summary>The check running on the last save, until its verdict is shown.</summary>
     [NotSaved] public BackgroundLevelCheck? runningCheck;
 
-    // The history's version when the level was last saved or opened, and whether a hint came since:
-    // leaving for the game with changes unsaved asks for a second press.
+    // The history's version when the level was last saved or opened, and whether a hint came since.
     private int _savedVersion;
     private bool _hintSinceSave;
-    private bool _leaveAsked;
 
     /// <summary>The level has changes that are not in its file.</summary>
     private bool HasUnsavedChanges => history.Version != _savedVersion || _hintSinceSave;
@@ -168,7 +165,6 @@ public sealed partial class PlayTest
     {
         _savedVersion = history.Version;
         _hintSinceSave = false;
-        _leaveAsked = false;
     }
 
     /// <summary>Opens the game at the edited level (its number is stored as the current level).</summary>
@@ -180,14 +176,11 @@ public sealed partial class PlayTest
             return;
         }
         // The editor goes when the game opens: changes not saved would go with it.
-        if (HasUnsavedChanges && !_leaveAsked)
+        AskBeforeLosing(() =>
         {
-            _leaveAsked = true;
-            Status($"Level {baseId} has changes that are not saved: save them (Ctrl+S), or press Game again to leave them.");
-            return;
-        }
-        Scene.Store.SetInt(ProgressKeys.CurrentLevel, baseId);
-        OpenGameScene();
+            Scene.Store.SetInt(ProgressKeys.CurrentLevel, baseId);
+            OpenGameScene();
+        });
     }
 
     private void OpenGameScene()

@@ -80,6 +80,7 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
         Scene.SetSingleton<ILevelHost>(this);
         Scene.Services.Set<IKeyHandler>(this);
         Scene.Services.Set<IBackHandler>(this);
+        Scene.Services.Set<ICloseGuard>(this);
     }
 
     protected override void OnDestroyed()

@@ -29,6 +29,9 @@ public sealed class LevelController : Component
     public float timeCount;
     /// <summary>Ink budget in line points; replaced at start when the level has a hint line.</summary>
     public float MaxBrush = 200f;
+
+    /// <summary>The ink budget of a level whose hint line has <paramref name="hintDots"/> dots: six points a dot and thirty to spare.</summary>
+    public static float HintBudget(int hintDots) => 6 * hintDots + 30;
     /// <summary>The pets: every active pet under the level root, collected at start.</summary>
     [NotSaved] public Main[] mainFace = [];
     /// <summary>True while the survival check runs.</summary>
@@ -51,7 +54,7 @@ public sealed class LevelController : Component
     {
         playerAlive = true;
         mainFace = GetComponentsInChildren<Main>().ToArray();
-        if (LineHint is not null) MaxBrush = 6 * LineHint.ChildCount + 30;
+        if (LineHint is not null) MaxBrush = HintBudget(LineHint.ChildCount);
         LevelPaths.Prepare(this);
         Scene.Physics.ForgetRest();
     }

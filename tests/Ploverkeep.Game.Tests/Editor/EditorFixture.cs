@@ -31,6 +31,7 @@ public sealed class EditorFixture : IDisposable
         Log = new Log();
         Host = new GameHost(new SceneOptions { Store = Store, ContentRoot = ContentRoot, Log = Log, Seed = 1, RethrowExceptions = true, ScreenWidth = width, ScreenHeight = height });
         Scene.Services.Set<ISceneSwitcher>(Switcher);
+        Scene.Services.Set<IAppLifetime>(Lifetime);
         EditorScene.Build(Scene);
         Host.Step(2);
     }
@@ -40,6 +41,7 @@ public sealed class EditorFixture : IDisposable
     public IKeyValueStore Store { get; }
     public Log Log { get; }
     public RecordingSwitcher Switcher { get; } = new();
+    public RecordingLifetime Lifetime { get; } = new();
     public Scene Scene => Host.Scene;
     public Ploverkeep.Game.Editor.PlayTest Play => Ploverkeep.Game.Editor.PlayTest.Instance!;
     public LevelController Level => Play.currentLevelController!;
@@ -108,5 +110,12 @@ public sealed class EditorFixture : IDisposable
             Asked.Add(sceneName);
             return true;
         }
+    }
+
+    /// <summary>Whether the editor asked to end the program.</summary>
+    public sealed class RecordingLifetime : IAppLifetime
+    {
+        public bool QuitRequested { get; private set; }
+        public void Quit() => QuitRequested = true;
     }
 }

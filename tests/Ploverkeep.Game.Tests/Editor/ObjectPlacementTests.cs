@@ -54,6 +54,7 @@ public sealed class ObjectPlacementTests
         using var f = new EditorFixture();
         f.AddFromPalette("Crate"); // a row of the level that is about to be replaced
         f.LoadThroughPopup("5");
+        f.Tap("Canvas/Popups/AskSavePopup/Card/Discard");
         var names = f.Spawn.spawnedObjs.Select(r => r.targetObj!.Name).ToArray();
         Assert.Contains("Crate", names);
         Assert.Contains("Pet", names);

@@ -102,19 +102,6 @@ public sealed class PlayTestTests
     }
 
     [Fact]
-    public void Leaving_for_the_game_with_unsaved_changes_asks_for_a_second_press()
-    {
-        using var f = new EditorFixture();
-        f.LoadThroughPopup("5");
-        f.AddFromPalette("Crate");
-        f.Tap("Canvas/EditPanels/Toolbar/Buttons/GameButton");
-        Assert.Empty(f.Switcher.Asked);
-        Assert.Contains("not saved", f.Play.statusTxt!.Text);
-        f.Tap("Canvas/EditPanels/Toolbar/Buttons/GameButton");
-        Assert.Equal(["Game"], f.Switcher.Asked);
-    }
-
-    [Fact]
     public void After_a_save_the_game_opens_at_once()
     {
         using var f = new EditorFixture();
@@ -161,8 +148,12 @@ public sealed class PlayTestTests
         f.Host.DrawStroke(stroke);
         var hint = f.Level.LineHint!;
         Assert.Equal(11, hint.ChildCount);
-        Assert.Equal(6 * 11 + 10, f.Level.MaxBrush);
+        // The budget the game gives a level with an eleven-dot hint when it starts, and what the editor says.
+        Assert.Equal(LevelController.HintBudget(11), f.Level.MaxBrush);
+        Assert.Equal(96f, f.Level.MaxBrush);
         Assert.Single(f.Level.Transform.Children, c => c.SceneObject.Name == "Hint" && !c.SceneObject.IsDestroyedOrDying);
+        f.Step();
+        Assert.Contains("a budget of 96 points", f.Play.statusTxt!.Text);
 
         f.Play.ReturnToEditMode();
         f.Step();

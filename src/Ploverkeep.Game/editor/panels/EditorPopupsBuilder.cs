@@ -5,7 +5,7 @@ using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Editor;
 
-/// <summary>The editor's popups: open a level by number, the designer's name, the play-test's win and loss, the save notice.</summary>
+/// <summary>The editor's popups: open a level by number, the designer's name, the play-test's win and loss, the save notice, "save changes?".</summary>
 internal static class EditorPopupsBuilder
 {
     public static void Build(EditorKit kit, Transform parent, PlayTest play)
@@ -45,6 +45,16 @@ internal static class EditorPopupsBuilder
 
         play.popupComplete = Outcome(kit, popups.Transform, "PopupComplete", "Level complete!", "The pet made it.", EditorKit.Go);
         play.popupGameOver = Outcome(kit, popups.Transform, "PopupGameOver", "The pet didn't make it", "Try another line, or change the level.", EditorKit.Stop);
+
+        // Asked before unsaved changes would be lost; last, so it covers everything else.
+        var ask = kit.Popup("AskSavePopup", popups.Transform, new Vector2(980, 480), "Unsaved changes");
+        var question = kit.Text("Question", ask.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(900, 80), "", 42, EditorKit.Ink, TextAlign.Center);
+        question.Wrap = true;
+        play.askSaveTxt = question;
+        kit.Wide("Save", ask.Transform, new Vector2(-310, -150), new Vector2(280, 110), EditorKit.Go, "Save", () => PlayTest.Instance?.OnAskSave());
+        kit.Wide("Discard", ask.Transform, new Vector2(0, -150), new Vector2(280, 110), EditorKit.Stop, "Discard", () => PlayTest.Instance?.OnAskDiscard());
+        kit.Wide("Cancel", ask.Transform, new Vector2(310, -150), new Vector2(280, 110), EditorKit.Muted, "Cancel", () => PlayTest.Instance?.OnAskCancel());
+        play.popupAskSave = ask.Transform.Parent!.SceneObject;
     }
 
     /// <summary>The play-test's win or loss: no veil, so the level stays in view; replay or back to editing.</summary>
