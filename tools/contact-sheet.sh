@@ -55,5 +55,5 @@ printf '%s\n' "${levels[@]}" | xargs -P "$jobs" -I{} bash -c 'shoot {}'
 tiles=()
 for n in "${levels[@]}"; do tiles+=("$work/L$n.png"); done
 mkdir -p "$(dirname "$out")"
-montage "${tiles[@]}" -tile 10x -geometry 216x384+4+4 -background '#2b2d42' -colors 256 "$out"
+montage "${tiles[@]}" -tile 10x -geometry 162x288+3+3 -background '#2b2d42' -colors 256 "PNG8:$out"
 echo "contact-sheet: ${#levels[@]} level starts in $out"
