@@ -15,12 +15,14 @@ fi
 exe="${PLOVERKEEP_EXE:-src/Ploverkeep.Desktop/bin/Debug/net10.0/ploverkeep}"
 before="${PLOVERKEEP_BEFORE:-}"
 out="$(mktemp)"
-trap 'rm -f "$out"' EXIT
+took="$(mktemp)"
+trap 'rm -f "$out" "$took"' EXIT
 
 # One run: "wall-seconds game-seconds", or "fail".
 one() {
   local wall game
-  wall="$( { /usr/bin/time -f '%e' "$@" play --level "$level" --stroke hint >"$out" 2>/dev/null; } 2>&1 | tail -1)"
+  /usr/bin/time -o "$took" -f '%e' "$@" play --level "$level" --stroke hint >"$out" 2>/dev/null
+  wall="$(tail -1 "$took")"
   game="$(sed -n 's/.*"time":\([0-9.]*\).*/\1/p' "$out")"
   [[ -n "$wall" && -n "$game" ]] && echo "$wall $game" || echo fail
 }
