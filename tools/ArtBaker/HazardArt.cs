@@ -19,6 +19,20 @@ static class HazardArt
         b.Bake(AcidDrop(), "Sprites/acid_drop", "deadly rain drop, pivot centre; collider radius about 0.07 u");
         for (int i = 0; i < 2; i++)
             b.Bake(Hunter(i), $"Sprites/chaser_{i}", "chaser frame (6 fps), faces +x (mirror for -x), pivot centre; body radius about 0.36 u");
+        b.Bake(FragileSign(), "Sprites/fragile_sign", "warning over the jointed character's head until the line is released, pivot centre; 0.75 u wide");
+    }
+
+    // ------------------------------------------------------------ fragile sign
+
+    // An amber warning triangle with a cracked heart in it and a short arrow pointing down at the head.
+    static SvgCanvas FragileSign()
+    {
+        var c = new SvgCanvas(96, 112);
+        c.Shape(Geo.RoundPoly([(48, 6), (90, 78), (6, 78)], 10), Yellow, stroke: 5, shade: 0.5, shadeColour: Orange);
+        c.Shape(Geo.Heart(48, 54, 32), Red, stroke: 3.5, shade: 0.4);
+        c.Line("M49 40 L44 50 L53 57 L47 68", Navy, 3.5);
+        c.Shape(Geo.Path("M38 86 L58 86 L48 106 Z", 38, 86, 20, 20), Yellow, stroke: 4, shade: 0);
+        return c;
     }
 
     // ------------------------------------------------------------ bomb

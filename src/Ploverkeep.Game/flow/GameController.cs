@@ -195,6 +195,7 @@ public sealed class GameController : Component
             return;
         }
         currentLevelController = instance;
+        if (level == FirstCharacterLevel()) instance.tip = CharacterTip;
 
         PenTutorial?.SetActive(false);
         if (instance.LineHint is not null) instance.LineHint.SceneObject.SetActive(false);
@@ -322,6 +323,24 @@ public sealed class GameController : Component
     private void HideDrawnLine() => drawTool?.drawedLine?.SetActive(false);
 
     /// <summary>Whether a level template exists for <paramref name="level"/>.</summary>
+    /// <summary>The tip on the first level that brings the jointed character.</summary>
+    public const string CharacterTip = "Careful: this one only looks like your pet. A blow on its head breaks it, your line's too!";
+
+    private int? _firstCharacterLevel;
+
+    /// <summary>The first level that holds the jointed character (0 when none does), found once.</summary>
+    public int FirstCharacterLevel()
+    {
+        if (_firstCharacterLevel is { } known) return known;
+        var found = 0;
+        for (var n = 1; found == 0 && LevelExists(n); n++)
+            if (Scene.Resources.TryReadText(LevelPathPrefix + n.ToString(CultureInfo.InvariantCulture), ".json", out var text, out _)
+                && text.Contains("\"Templates/Character\"", StringComparison.Ordinal))
+                found = n;
+        _firstCharacterLevel = found;
+        return found;
+    }
+
     public bool LevelExists(int level) =>
         level >= 1 && Scene.Resources.Exists(LevelPathPrefix + level.ToString(CultureInfo.InvariantCulture));
 

@@ -40,6 +40,10 @@ public sealed class LevelController : Component
     [NotSaved] public bool playerAlive;
     /// <summary>Set when the level is won.</summary>
     [NotSaved] public bool complete;
+    /// <summary>Set when the line is released and the actors start.</summary>
+    [NotSaved] public bool released;
+    /// <summary>A short tip the game shows on a card until the line is released; empty for none.</summary>
+    [NotSaved] public string tip = "";
     /// <summary>The hint line: its direct children are the hint dots, in path order.</summary>
     public Transform? LineHint;
     /// <summary>The hint line's own transform first, then every active transform below it in hierarchy order.</summary>
@@ -173,6 +177,7 @@ public sealed class LevelController : Component
     /// <summary>The line was released: hide the hint and the pen, start every actor, give every pet its body.</summary>
     public void ActiveEntities()
     {
+        released = true;
         if (LineHint is not null)
         {
             LineHint.SceneObject.SetActive(false);

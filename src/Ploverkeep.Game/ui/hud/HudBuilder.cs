@@ -7,7 +7,7 @@ using static Ploverkeep.Game.UI.Anchors;
 
 namespace Ploverkeep.Game.UI;
 
-/// <summary>Builds the game screen's heads-up display: back and settings, level title, clock, ink gauge, live stars, coins and hint.</summary>
+/// <summary>Builds the game screen's heads-up display: back and settings, level title, clock, ink gauge, live stars, coins, hint and the level's tip.</summary>
 internal static class HudBuilder
 {
     public static void Build(UiKit kit, Transform screen, GameController game)
@@ -48,6 +48,15 @@ internal static class HudBuilder
             .SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         game.coinTxtGame = kit.Label("CoinText", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(140, 90), "0", 70, TextAlign.Right, UiKit.Gold);
         game.coinTxtGame.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
+
+        // The level's tip, on a card under the stars, until the line is released.
+        var tips = kit.Rect("Tips", screen, Top, new Vector2(0, -500), new Vector2(860, 150));
+        var card = kit.PanelImage("TipCard", tips.Transform, Vector2.Zero, new Vector2(860, 150));
+        card.RaycastTarget = false;
+        var tipCard = tips.AddComponent<UI.TipCard>();
+        tipCard.card = card.SceneObject;
+        tipCard.text = kit.Label("TipText", card.Transform, Centre, Vector2.Zero, new Vector2(780, 120), "", 46, outline: false, color: UiKit.Navy);
+        card.SceneObject.SetActive(false);
 
         kit.RoundButton("HintButton", screen, TopRight, new Vector2(-36, -372), 150, "Sprites/UI/icon_hint",
             () => GameController.Instance?.OnButtonHint());
