@@ -324,7 +324,7 @@ public sealed class GameController : Component
 
     /// <summary>Whether a level template exists for <paramref name="level"/>.</summary>
     /// <summary>The tip on the first level that brings the jointed character.</summary>
-    public const string CharacterTip = "Careful: this one only looks like your pet. A blow on its head breaks it, your line's too!";
+    public const string CharacterTip = "Careful! It looks like your pet, but a blow on its head breaks it, even from your line.";
 
     private int? _firstCharacterLevel;
 

@@ -50,12 +50,13 @@ internal static class HudBuilder
         game.coinTxtGame.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
 
         // The level's tip, on a card under the stars, until the line is released.
-        var tips = kit.Rect("Tips", screen, Top, new Vector2(0, -500), new Vector2(860, 150));
-        var card = kit.PanelImage("TipCard", tips.Transform, Vector2.Zero, new Vector2(860, 150));
+        var tips = kit.Rect("Tips", screen, Top, new Vector2(0, -510), new Vector2(680, 190));
+        var card = kit.PanelImage("TipCard", tips.Transform, Vector2.Zero, new Vector2(680, 190));
         card.RaycastTarget = false;
         var tipCard = tips.AddComponent<UI.TipCard>();
         tipCard.card = card.SceneObject;
-        tipCard.text = kit.Label("TipText", card.Transform, Centre, Vector2.Zero, new Vector2(780, 120), "", 46, outline: false, color: UiKit.Navy);
+        tipCard.text = kit.Label("TipText", card.Transform, Centre, Vector2.Zero, new Vector2(600, 140), "", 44, outline: false, color: UiKit.Navy);
+        tipCard.text.Wrap = true;
         card.SceneObject.SetActive(false);
 
         kit.RoundButton("HintButton", screen, TopRight, new Vector2(-36, -372), 150, "Sprites/UI/icon_hint",
