@@ -46,7 +46,7 @@ public sealed class FragileSignTests : IDisposable
         if (Directory.Exists(_content)) Directory.Delete(_content, recursive: true);
     }
 
-    private static SceneObject TipCard(GameFixture f) => UiPath.Find(f.Scene, "Canvas/ScreenGame/Tips/TipCard");
+    private static SceneObject TipCard(GameFixture f) => UiPath.Find(f.Scene, "Canvas/ScreenGame/TipCard");
 
     private static string TipShown(GameFixture f) =>
         TipCard(f).ActiveInHierarchy ? TipCard(f).GetComponentInChildren<Platform.UI.Label>()!.Text : "";

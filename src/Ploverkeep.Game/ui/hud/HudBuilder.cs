@@ -49,11 +49,11 @@ internal static class HudBuilder
         game.coinTxtGame = kit.Label("CoinText", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(140, 90), "0", 70, TextAlign.Right, UiKit.Gold);
         game.coinTxtGame.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
 
-        // The level's tip, on a card under the stars, until the line is released.
-        var tips = kit.Rect("Tips", screen, Top, new Vector2(0, -510), new Vector2(680, 190));
-        var card = kit.PanelImage("TipCard", tips.Transform, Vector2.Zero, new Vector2(680, 190));
-        card.RaycastTarget = false;
-        var tipCard = tips.AddComponent<UI.TipCard>();
+        // The level's tip, on a card under the stars, until the line is released (the card is hidden
+        // when there is none, so it covers nothing of the level then).
+        var card = kit.Image("TipCard", screen, Top, new Vector2(0, -510), new Vector2(680, 190), kit.Sliced("Sprites/UI/panel", SliceBorder.All(72)));
+        card.PreserveAspect = false;
+        var tipCard = screen.SceneObject.AddComponent<UI.TipCard>();
         tipCard.card = card.SceneObject;
         tipCard.text = kit.Label("TipText", card.Transform, Centre, Vector2.Zero, new Vector2(600, 140), "", 44, outline: false, color: UiKit.Navy);
         tipCard.text.Wrap = true;
