@@ -51,7 +51,7 @@ internal static class HudBuilder
 
         // The level's tip, on a card under the stars, until the line is released (the card is hidden
         // when there is none, so it covers nothing of the level then).
-        var card = kit.Image("TipCard", screen, Top, new Vector2(0, -510), new Vector2(680, 190), kit.Sliced("Sprites/UI/panel", SliceBorder.All(72)));
+        var card = kit.Image("TipCard", screen, Top, new Vector2(0, -510), new Vector2(680, 190), kit.PanelSprite());
         card.PreserveAspect = false;
         var tipCard = screen.SceneObject.AddComponent<UI.TipCard>();
         tipCard.card = card.SceneObject;
