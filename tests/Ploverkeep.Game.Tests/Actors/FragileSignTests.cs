@@ -18,7 +18,11 @@ public sealed class FragileSignTests : IDisposable
     // Level 1 has only the pet; levels 2 and 3 hold the character too (it stands on the ground).
     public FragileSignTests()
     {
-        TestContent.TemplatesOnly(_content);
+        Directory.CreateDirectory(Path.Combine(_content, "Levels"));
+        var templates = Path.Combine(TestContent.Shipped, "Templates");
+        Directory.CreateDirectory(Path.Combine(_content, "Templates"));
+        foreach (var file in Directory.GetFiles(templates))
+            File.Copy(file, Path.Combine(_content, "Templates", Path.GetFileName(file)));
         for (var n = 1; n <= 3; n++)
         {
             var character = n == 1 ? "" : """
