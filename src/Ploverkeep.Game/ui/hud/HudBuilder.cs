@@ -49,9 +49,9 @@ internal static class HudBuilder
         game.coinTxtGame = kit.Label("CoinText", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-100, 0), new Vector2(140, 90), "0", 70, TextAlign.Right, UiKit.Gold);
         game.coinTxtGame.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
 
-        // The level's tip, on a card under the stars, until the line is released (the card is hidden
-        // when there is none, so it covers nothing of the level then).
-        var card = kit.Image("TipCard", screen, Top, new Vector2(0, -510), new Vector2(680, 190), kit.PanelSprite());
+        // The level's tip, on a card low on the screen where the levels keep their ground, until the
+        // line is released (the card is hidden when there is none, so it covers nothing of the level then).
+        var card = kit.Image("TipCard", screen, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(680, 190), kit.PanelSprite());
         card.PreserveAspect = false;
         var tipCard = screen.SceneObject.AddComponent<UI.TipCard>();
         tipCard.card = card.SceneObject;
