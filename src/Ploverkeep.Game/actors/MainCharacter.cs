@@ -94,6 +94,11 @@ public class MainCharacter : Component
             died = true;
             return;
         }
+        // Held in place on what stood under its feet at the release: once that is gone (a line that
+        // falls away, a block that drops), the character drops too instead of hanging in the air.
+        if (!drop && Time.DeltaTime > 0f && GetComponent<Body>() is not { IsKinematic: false }
+            && (GetComponentInParent<LevelController>() ?? LevelInPlay.Current) is { released: true })
+            CheckGravity();
         // A frame in which game time stands still is no still frame of the drop.
         if (!drop || Time.DeltaTime <= 0f) return;
         if (MathF.Abs(lastY - y) < Main.StillDistance)

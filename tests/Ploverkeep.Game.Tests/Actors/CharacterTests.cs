@@ -80,6 +80,21 @@ public sealed class CharacterTests
         Assert.False(c.died);
     }
 
+    [Fact]
+    public void A_character_held_up_at_the_release_by_a_line_that_falls_away_drops_with_it()
+    {
+        using var s = new GameFixture(launch: FixtureLevels.Flat);
+        var c = Character(s, 1.5f, 1.2f);
+        s.Step();
+
+        // A short line just under its feet, in the air: at the release it is under the feet, then it falls.
+        var under = GroundTop + 1.2f - 0.08f;
+        s.Host.DrawStroke([new Vector2(1.2f, under), new Vector2(1.5f, under), new Vector2(1.8f, under)]);
+        s.Seconds(1.5f);
+
+        Assert.True(c.Transform.Position.Y < GroundTop + 0.3f, $"the character hangs in the air at y {c.Transform.Position.Y}");
+    }
+
     [Theory]
     [InlineData(1.9f, new[] { Explosion.VibrationMs, MainCharacter.UpperBodyBombVibrationMs })] // on the head
     [InlineData(0.2f, new[] { Explosion.VibrationMs })]                                         // a small one at the feet
