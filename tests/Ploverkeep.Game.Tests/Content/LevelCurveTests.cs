@@ -37,7 +37,9 @@ public sealed class LevelCurveTests
         // The gunner and rain.
         { 81, 3 }, { 82, 3 }, { 83, 3 }, { 84, 3 }, { 85, 3 }, { 86, 3 }, { 87, 3 }, { 88, 3 }, { 89, 3 }, { 90, 3 },
         // Chasers and the jointed character.
-        { 91, 3 }, { 92, 3 }, { 93, 3 }, { 94, 3 }, { 95, 3 }, { 96, 3 }, { 97, 3 }, { 98, 3 }, { 99, 3 }, { 100, 3 },
+        { 91, 3 }, { 92, 3 }, { 93, 3 }, { 94, 3 }, { 95, 3 }, { 96, 3 }, { 97, 3 }, { 98, 3 }, { 99, 3 },
+        // The pack's last level, on tight ink: the hint traced by hand earns two stars.
+        { 100, 2 },
         // Everything at once on tight ink: the dots lie far apart, so the hint traced by hand earns two stars.
         { 101, 2 }, { 102, 2 }, { 103, 2 }, { 104, 2 }, { 105, 2 }, { 106, 2 }, { 107, 2 }, { 108, 2 }, { 109, 2 }, { 110, 2 },
     };
