@@ -23,6 +23,7 @@ public static class CommandLine
         Commands:
           play --level N        play one level and print the result as JSON ([--stroke hint|FILE] [--seed S])
           check-levels          check that every level can be won and lost ([--levels 1-20] [--seeds N] [--workers N])
+          open FILE|CODE        keep a level sent by a friend (a .plover file or a level code) among your levels ([--data-dir DIR])
           stats                 print each level's starts, wins, losses and win rate from the event log ([--data-dir DIR])
           --notifications       list the reminders kept for the player's absence ([--data-dir DIR])
 

@@ -169,6 +169,9 @@ public sealed class UiDrawer
         }
     }
 
+    /// <summary>Behind a text box's selected text.</summary>
+    private static readonly PColor SelectionColour = PColor.FromHex("#4fb3f680");
+
     private void DrawInput(in UiDrawItem item, TextInput input)
     {
         var s = item.PixelScale;
@@ -190,6 +193,8 @@ public sealed class UiDrawer
         var clip = _clip is { } c ? c.Intersect(inner) : inner;
         var previous = _clip;
         SetClip(clip);
+        if (input.AllSelected && input.IsFocused && !showPlaceholder)
+            Raylib.DrawRectangle((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Ceiling(width), (int)MathF.Round(size), Gfx.ToRaylib(SelectionColour, item.Alpha));
         if (text.Length > 0) _text.DrawLine(input.Font, text, new Vector2(x, y), size, Gfx.ToRaylib(colour, item.Alpha));
         if (input.CaretVisible)
         {

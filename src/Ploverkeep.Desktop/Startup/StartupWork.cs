@@ -50,7 +50,10 @@ public sealed class StartupWork
         var warm = warmUp ? Warmup.StartCompiling() : Warmup.None;
         var store = OpenStore(services, entry, progress);
         if (warmUp && entry.KeepsProgress) warm.StartReadingReminders(store);
-        var contentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir) : ResourceLoader.DefaultContentRoot();
+        // The editor run from the repository designs the source tree's levels, not the build output's copy.
+        var contentRoot = o.ContentDir is { } dir ? Path.GetFullPath(dir)
+            : entry.Name == SceneTable.Editor && SourceContentFolder.Above(AppContext.BaseDirectory) is { } source ? source
+            : ResourceLoader.DefaultContentRoot();
         var resources = new ResourceLoader(contentRoot, services.Log);
         // The rehearsal runs over the same loader as the build, and never holds up the first frame.
         if (warmUp && entry.Name == SceneTable.Game)

@@ -1,14 +1,16 @@
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Game.Sharing;
+using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Commands;
 
-/// <summary>The program's commands that run without a window (play, check-levels, stats, --notifications).</summary>
+/// <summary>The program's commands that run without a window (play, check-levels, stats, open, --notifications).</summary>
 public static class HeadlessCommands
 {
     /// <summary>True when <paramref name="args"/> name a headless command.</summary>
     public static bool Handles(string[] args) =>
-        args.Length > 0 && (args[0] is "play" or "check-levels" or "stats" || args.Contains(NotificationsOption));
+        args.Length > 0 && (args[0] is "play" or "check-levels" or "stats" or "open" || args.Contains(NotificationsOption));
 
     /// <summary>The option that lists the pending reminders instead of opening the window.</summary>
     public const string NotificationsOption = "--notifications";
@@ -28,6 +30,7 @@ public static class HeadlessCommands
             "stats" => ServiceCommands.Stats(args[1..], stdout, stderr),
             "play" => Play(args[1..], stdout, stderr),
             "check-levels" => CheckLevels(args[1..], stdout, stderr),
+            "open" => Open(args[1..], stdout, stderr),
             _ => NotYet(args[0], stderr),
         };
     }
@@ -36,6 +39,57 @@ public static class HeadlessCommands
     {
         stderr.WriteLine($"ploverkeep: '{command}' is not available yet.");
         return 2;
+    }
+
+    /// <summary>How <c>open</c> is used.</summary>
+    public const string OpenUsage = "usage: open FILE|CODE [--data-dir DIR] [--content-dir DIR]";
+
+    /// <summary>
+    /// <c>ploverkeep open FILE|CODE</c>: keeps a level sent by a friend (a level file or a share code)
+    /// among the player's levels in the data folder, once it has passed every check; 1, with what was
+    /// wrong and nothing kept, when it has not.
+    /// </summary>
+    private static int Open(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        string? level = null, dataDir = null, contentDir = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] is "--data-dir" or "--content-dir")
+            {
+                if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                {
+                    stderr.WriteLine($"ploverkeep open: {args[i]} needs a folder. {OpenUsage}");
+                    return 2;
+                }
+                if (args[i] == "--data-dir") dataDir = args[++i];
+                else contentDir = args[++i];
+            }
+            else if (level is null) level = args[i];
+            else
+            {
+                stderr.WriteLine($"ploverkeep open: one level at a time. {OpenUsage}");
+                return 2;
+            }
+        }
+        if (level is null)
+        {
+            stderr.WriteLine($"ploverkeep open: name a level file or paste a level code. {OpenUsage}");
+            return 2;
+        }
+        if (!TryContentRoot(contentDir, out var contentRoot, out var error))
+        {
+            stderr.WriteLine($"ploverkeep open: {error}");
+            return 2;
+        }
+        var resources = new ResourceLoader(contentRoot ?? ResourceLoader.DefaultContentRoot(), new Log());
+        var folder = new PlayerLevelFolder(DataLocation.Folder(dataDir));
+        if (!folder.TryImport(level, resources, out _, out var message))
+        {
+            stderr.WriteLine($"ploverkeep open: {message}");
+            return 1;
+        }
+        stdout.WriteLine(message);
+        return 0;
     }
 
     private static int CheckLevels(string[] args, TextWriter stdout, TextWriter stderr)

@@ -163,6 +163,9 @@ public sealed class LevelChecker
     /// <summary>What to check besides the hint and the stick; a search budget of 0 means no search.</summary>
     public sealed record Measures(bool Robust = false, bool Shortcuts = false, int SearchBudget = 0, bool Layout = false);
 
+    /// <summary>The passes every shipped level must make (the build checks them all with these): the editor's verdict runs the same.</summary>
+    public static readonly Measures ShippedMeasures = new(Robust: true, Shortcuts: true);
+
     /// <summary>Checks the levels; <paramref name="levelDone"/> is called (from any thread) as each level finishes.</summary>
     public IReadOnlyList<LevelCheckRow> Check(IReadOnlyList<int> levels, int seeds, Action? levelDone = null, Measures? measures = null, int? workers = null)
     {

@@ -26,15 +26,17 @@ public sealed class BackgroundLevelCheck
     /// <summary>The verdict, once <see cref="IsDone"/>.</summary>
     public string Result => _task.IsCompletedSuccessfully ? _task.Result : $"Level {Level}: the check could not run ({_task.Exception?.GetBaseException().Message})";
 
-    /// <summary>"Level 21 passes: hint wins 5/5 seeds", or what fails.</summary>
+    /// <summary>"Level 21 passes: hint wins 5/5 seeds, ...", or each check it fails, by the same passes the shipped levels make.</summary>
     public static string Verdict(int level, string contentRoot)
     {
         var checker = new LevelChecker { ContentRoot = contentRoot, MaxParallel = Math.Clamp(Environment.ProcessorCount / 2, 1, Seeds + 1) };
-        var row = checker.Check([level], Seeds)[0];
+        var row = checker.Check([level], Seeds, measures: LevelChecker.ShippedMeasures)[0];
         var n = level.ToString(CultureInfo.InvariantCulture);
         if (row.Problem is { } problem) return $"Level {n} fails: {problem}";
         var wins = row.Hint.Count(r => r.Outcome == LevelRunResult.Won);
         var hint = $"hint wins {wins}/{row.Hint.Count} seeds";
-        return row.Passed ? $"Level {n} passes: {hint}" : $"Level {n} fails: {row.Reason} ({hint})";
+        if (!row.Passed) return $"Level {n} fails: {row.Reason} ({hint})";
+        var robust = row.Robust is { } r ? $", traced a little off wins {r.Won}/{r.Total}" : "";
+        return $"Level {n} passes: {hint}{robust}, no cheap stroke wins";
     }
 }

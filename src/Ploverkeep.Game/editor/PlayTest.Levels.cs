@@ -21,6 +21,7 @@ public sealed partial class PlayTest
         {
             levelIdInput.Text = baseId > 0 ? baseId.ToString(CultureInfo.InvariantCulture) : "";
             levelIdInput.Focus();
+            levelIdInput.SelectAll();
         }
     }
 

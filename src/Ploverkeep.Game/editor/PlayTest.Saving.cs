@@ -5,7 +5,7 @@ using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Game.Editor;
 
-// Saving the edited level into the content folder (as a new level or over the one loaded) with the
+// Saving the edited level into the content folder (as a new level or over the one loaded; never the folder beside the program) with the
 // level checker's verdict after it, the designer's name, and opening the game at the edited level.
 public sealed partial class PlayTest
 {
@@ -119,6 +119,12 @@ public sealed partial class PlayTest
             Status($"Level {id} was not saved: {FirstLine(e.Message)}");
             return false;
         }
+        // The content folder beside the program is replaced by the next build or update: never saved into.
+        if (SamePath(Scene.Resources.ContentRoot, ResourceLoader.DefaultContentRoot()))
+        {
+            Status($"Level {id} was not saved: the editor does not write into the program's own content folder (the next build replaces it). Run it from the repository, or with --content-dir DIR.");
+            return false;
+        }
         var writer = new LevelFileWriter(Scene.Resources);
         if (!writer.Write(id, json, out path, out var error))
         {
@@ -127,10 +133,15 @@ public sealed partial class PlayTest
         }
         Scene.Resources.Forget(LevelFileWriter.ResourcePathOf(id));
         MarkSaved();
+        Status($"Level {id} saved to {path}");
         if (checkTxt is not null) checkTxt.Text = $"Checking level {id}...";
         runningCheck = new BackgroundLevelCheck(id, Scene.Resources.ContentRoot);
         return true;
     }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)),
+            OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Shows the save notice: "Save as new level N" or "Override level N", and the file's path.</summary>
     public void ShowSaveNotify(int Id, string path, bool newSave)

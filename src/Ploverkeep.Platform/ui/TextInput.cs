@@ -23,6 +23,7 @@ public sealed class TextInput : Objects.Component, IPointerHandler, ISelectable
         set
         {
             var clean = Filter("", value ?? "");
+            AllSelected = false;
             if (clean == _text) return;
             _text = clean;
             ValueChanged?.Invoke(_text);
@@ -42,6 +43,12 @@ public sealed class TextInput : Objects.Component, IPointerHandler, ISelectable
     /// <summary>Space between the rectangle's left edge and the text, in canvas units.</summary>
     public float Padding { get; set; } = 24f;
     public string? Font { get; set; }
+
+    /// <summary>The whole text is selected: what is typed next replaces it, a backspace clears it.</summary>
+    public bool AllSelected { get; private set; }
+
+    /// <summary>Selects the whole text (a box reopened with its old value, so typing starts afresh).</summary>
+    public void SelectAll() => AllSelected = _text.Length > 0;
 
     public event Action<string>? ValueChanged;
     public event Action<string>? Submitted;
@@ -70,20 +77,28 @@ public sealed class TextInput : Objects.Component, IPointerHandler, ISelectable
         if (ui.Selected == this) ui.Select(null);
     }
 
-    /// <summary>Adds typed text at the end, dropping what the content type or length limit refuses.</summary>
+    /// <summary>Adds typed text at the end (or in place of the selected text), dropping what the content type or length limit refuses.</summary>
     public void Type(string typed)
     {
         if (!Interactable || string.IsNullOrEmpty(typed)) return;
-        var next = Filter(_text, typed);
+        var next = Filter(AllSelected ? "" : _text, typed);
+        AllSelected = false;
         if (next == _text) return;
         _text = next;
         ValueChanged?.Invoke(_text);
     }
 
-    /// <summary>Removes the last character.</summary>
+    /// <summary>Removes the last character (the whole text when it is selected).</summary>
     public void Backspace()
     {
         if (!Interactable || _text.Length == 0) return;
+        if (AllSelected)
+        {
+            AllSelected = false;
+            _text = "";
+            ValueChanged?.Invoke(_text);
+            return;
+        }
         var info = new StringInfo(_text);
         var n = info.LengthInTextElements;
         _text = n <= 1 ? "" : info.SubstringByTextElements(0, n - 1);
@@ -132,7 +147,8 @@ public sealed class TextInput : Objects.Component, IPointerHandler, ISelectable
         }
     }
 
-    void IPointerHandler.OnPointerDown(Vector2 screen) { }
+    /// <summary>A press in the box puts the caret back at the end of the text.</summary>
+    void IPointerHandler.OnPointerDown(Vector2 screen) => AllSelected = false;
 
     void ISelectable.OnSelected() => _focusTime = Scene.Time.ExactUnscaledTime;
 }

@@ -16,10 +16,12 @@ namespace Ploverkeep.Game.Tests.Editor;
 /// </summary>
 public sealed class EditorFixture : IDisposable
 {
-    public EditorFixture(string? userName = "Tester", int? newId = null, IKeyValueStore? store = null, int width = 1280, int height = 800)
+    /// <param name="contentRoot">A content folder used as it is (and left in place), instead of a fresh copy.</param>
+    public EditorFixture(string? userName = "Tester", int? newId = null, IKeyValueStore? store = null, int width = 1280, int height = 800, string? contentRoot = null)
     {
-        ContentRoot = Path.Combine(Path.GetTempPath(), "ploverkeep-editor-" + Guid.NewGuid().ToString("N"));
-        foreach (var folder in new[] { "Templates", "Levels" })
+        _ownsContent = contentRoot is null;
+        ContentRoot = contentRoot ?? Path.Combine(Path.GetTempPath(), "ploverkeep-editor-" + Guid.NewGuid().ToString("N"));
+        foreach (var folder in _ownsContent ? new[] { "Templates", "Levels" } : [])
         {
             Directory.CreateDirectory(Path.Combine(ContentRoot, folder));
             foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Root, folder), "*.json"))
@@ -36,6 +38,7 @@ public sealed class EditorFixture : IDisposable
         Host.Step(2);
     }
 
+    private readonly bool _ownsContent;
     public string ContentRoot { get; }
     public GameHost Host { get; }
     public IKeyValueStore Store { get; }
@@ -96,6 +99,7 @@ public sealed class EditorFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsContent) return;
         try { Directory.Delete(ContentRoot, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

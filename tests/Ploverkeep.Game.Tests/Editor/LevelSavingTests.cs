@@ -70,7 +70,8 @@ public sealed class LevelSavingTests
         Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Play.baseIdTxt!.Text);
 
         WaitForCheck(f);
-        Assert.Equal($"Level {id} passes: hint wins 5/5 seeds", f.Play.checkTxt!.Text);
+        // The same passes as the shipped levels make: the hint on five seeds, traced a little off, and no cheap stroke.
+        Assert.Matches($@"^Level {id} passes: hint wins 5/5 seeds, traced a little off wins \d+/\d+, no cheap stroke wins$", f.Play.checkTxt!.Text);
 
         // The commands take it as they take a shipped level.
         var number = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -146,6 +147,38 @@ public sealed class LevelSavingTests
         f.Play.ExportLevelPrefab();
         Assert.Contains("was not saved", f.Play.statusTxt!.Text);
         Assert.False(f.Play.saveNotifyTxt!.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(0, f.Store.GetInt(ProgressKeys.NewId, 0));
+    }
+
+    [Fact]
+    public void A_save_after_a_failed_one_clears_the_error_and_says_where_the_file_went()
+    {
+        using var f = new EditorFixture();
+        var levels = Path.Combine(f.ContentRoot, "Levels");
+        Directory.Move(levels, levels + "-aside");
+        File.WriteAllText(levels, "not a folder");
+        f.AddFromPalette("Crate");
+        f.Play.ExportLevelPrefab();
+        Assert.Contains("was not saved", f.Play.statusTxt!.Text);
+
+        File.Delete(levels);
+        Directory.Move(levels + "-aside", levels);
+        f.Play.ExportLevelPrefab();
+        var id = f.Play.baseId;
+        Assert.Equal($"Level {id} saved to {LevelFile(f, id)}", f.Play.statusTxt.Text);
+        Assert.True(File.Exists(LevelFile(f, id)));
+    }
+
+    [Fact]
+    public void Nothing_is_saved_into_the_content_folder_beside_the_program()
+    {
+        using var f = new EditorFixture(contentRoot: ResourceLoader.DefaultContentRoot());
+        var before = Directory.GetFiles(Path.Combine(f.ContentRoot, "Levels"));
+        f.AddFromPalette("Crate");
+        f.Play.ExportLevelPrefab();
+        Assert.Contains("was not saved", f.Play.statusTxt!.Text);
+        Assert.Contains("--content-dir", f.Play.statusTxt.Text);
+        Assert.Equal(before, Directory.GetFiles(Path.Combine(f.ContentRoot, "Levels")));
         Assert.Equal(0, f.Store.GetInt(ProgressKeys.NewId, 0));
     }
 

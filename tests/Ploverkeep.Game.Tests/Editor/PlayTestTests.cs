@@ -4,6 +4,7 @@ using Ploverkeep.Game.Drawing;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Tests.Editor;
 
@@ -99,6 +100,18 @@ public sealed class PlayTestTests
         game.Step(2);
         Assert.Equal(12, GameController.Instance!.currentLevel);
         Assert.NotNull(GameController.Instance.currentLevelController);
+    }
+
+    [Fact]
+    public void The_open_field_shows_the_level_number_selected_so_typing_replaces_it()
+    {
+        using var f = new EditorFixture();
+        f.LoadThroughPopup("33");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/LoadButton");
+        Assert.Equal("33", f.Play.levelIdInput!.Text);
+        UiSystem.Of(f.Scene).SendText("5");
+        f.Tap("Canvas/Popups/LoadPopup/Card/Open");
+        Assert.Equal(5, f.Play.baseId);
     }
 
     [Fact]

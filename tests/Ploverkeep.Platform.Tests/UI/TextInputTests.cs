@@ -36,6 +36,23 @@ public class TextInputTests
         Assert.Equal(expected, input.Text);
     }
 
+    [Theory]
+    [InlineData(true, "5", "5")]     // the old text selected: typing replaces it
+    [InlineData(false, "5", "335")]
+    [InlineData(true, "\b", "")]    // a backspace clears it
+    [InlineData(false, "\b", "3")]
+    public void Typing_over_selected_text_replaces_it(bool selected, string typed, string expected)
+    {
+        using var host = new GameHost();
+        var input = host.Scene.CreateObject("in").AddComponent<TextInput>();
+        input.Text = "33";
+        if (selected) input.SelectAll();
+        if (typed == "\b") input.Backspace();
+        else input.Type(typed);
+        Assert.Equal(expected, input.Text);
+        Assert.False(input.AllSelected);
+    }
+
     [Fact]
     public void Changes_and_submits_are_announced()
     {
