@@ -81,5 +81,6 @@ public sealed class DesktopServices
         services.Set<ILocalNotifications>(new StoredNotifications(progress, Reminders, Log, ReminderCalls));
         services.Set<IClock>(SystemClock.Instance);
         services.Set<IDataFiles>(new DataFolderFiles(DataFolder, Log));
+        services.Set<IClipboard>(new WindowClipboard());
     }
 }

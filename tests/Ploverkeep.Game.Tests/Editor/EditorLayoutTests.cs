@@ -17,7 +17,7 @@ public sealed class EditorLayoutTests
 
         var toolbar = f.Find("Canvas/EditPanels/Toolbar");
         var buttons = toolbar.GetComponentsInChildren<Button>().Select(b => b.SceneObject.GetComponent<RectTransform>()!.ScreenRect).ToArray();
-        Assert.Equal(9, buttons.Length);
+        Assert.Equal(10, buttons.Length);
         Assert.All(buttons, b => Assert.True(Inside(b), $"{b} is off a {width}x{height} window"));
         Assert.True(Inside(Rect("Canvas/EditPanels/Toolbar/Info/LevelNumber")));
 

@@ -5,6 +5,7 @@ using Ploverkeep.Game.Tests.Editor;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Game.Tests.Sharing;
 
@@ -111,6 +112,44 @@ public sealed class SharedLevelTests : IDisposable
         var original = LevelRun.Play(new LevelRunOptions { Level = 12, UseHint = true, ContentRoot = f.ContentRoot, WholeScene = false });
         Assert.Equal(LevelRunResult.Won, original.Outcome);
         Assert.Equal((original.Outcome, original.Stars, original.Ink), (sent.Outcome, sent.Stars, sent.Ink));
+    }
+
+    private sealed class RecordingClipboard : IClipboard
+    {
+        public string? Text { get; private set; }
+        public bool SetText(string text)
+        {
+            Text = text;
+            return true;
+        }
+    }
+
+    private sealed class RecordingFiles : IDataFiles
+    {
+        public Dictionary<string, string> Written { get; } = new();
+        public bool TryWriteText(string name, string text)
+        {
+            Written[name] = text;
+            return true;
+        }
+        public string? PathOf(string name) => "/kept/" + name;
+    }
+
+    [Fact]
+    public void Share_in_the_editor_puts_the_levels_code_on_the_clipboard_and_its_file_among_the_players_levels()
+    {
+        using var f = new EditorFixture();
+        var clipboard = new RecordingClipboard();
+        var files = new RecordingFiles();
+        f.Scene.Services.Set<IClipboard>(clipboard);
+        f.Scene.Services.Set<IDataFiles>(files);
+        f.LoadThroughPopup("12");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/ShareButton");
+
+        Assert.True(ShareCode.TryDecode(clipboard.Text ?? "", SharedLevelCheck.MaxTextBytes, out var text, out var problem), problem);
+        Assert.Equal(text, files.Written["levels/Level12.plover"]);
+        Assert.True(SharedLevelCheck.TryCheck(text, _resources, out problem), problem);
+        Assert.Contains("is on the clipboard; its file is /kept/levels/Level12.plover", f.Play.statusTxt!.Text);
     }
 
     private static (int, string, string) Run(params string[] args)

@@ -4,7 +4,7 @@ using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Editor;
 
-/// <summary>The editor's toolbar: file, history and play buttons, the level number and what saving will do.</summary>
+/// <summary>The editor's toolbar: file, history, play and share buttons, the level number and what saving will do.</summary>
 internal static class EditorToolbarBuilder
 {
     public const float ButtonSize = 148f;
@@ -34,6 +34,7 @@ internal static class EditorToolbarBuilder
         Tool("PlayButton", "Sprites/UI/icon_play", "Play", () => PlayTest.Instance?.PlayMode(), EditorKit.Go);
         Tool("HintButton", "Sprites/UI/icon_hint", "Hint", () => PlayTest.Instance?.StartDrawHint(), EditorKit.Warn);
         Tool("GameButton", "Sprites/Editor/icon_game", "Game", () => PlayTest.Instance?.OnButtonGame(), EditorKit.Go);
+        Tool("ShareButton", "Sprites/UI/icon_next", "Share", () => PlayTest.Instance?.OnButtonShare(), EditorKit.Accent);
 
         strip.SizeDelta = new Vector2(x + 8f, ButtonSize + 16);
 

@@ -1,0 +1,8 @@
+namespace Ploverkeep.Platform.Services;
+
+/// <summary>The system's clipboard, for text the player copies out of the game (a level's share code).</summary>
+public interface IClipboard
+{
+    /// <summary>Puts <paramref name="text"/> on the clipboard; false when the system would not take it.</summary>
+    bool SetText(string text);
+}
