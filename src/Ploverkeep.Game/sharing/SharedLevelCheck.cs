@@ -1,13 +1,15 @@
 using System.Text.Json;
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Scenes;
 using Ploverkeep.Platform.Resources;
 
 namespace Ploverkeep.Game.Sharing;
 
 /// <summary>
 /// What a level from outside (a pasted code, a file) must be before the game keeps it: level text
-/// within <see cref="MaxTextBytes"/>, made only of the level's own pieces (the components and
-/// templates on the lists below: nothing that runs the screens, the store or the services), at most
+/// within <see cref="MaxTextBytes"/>, made only of the level's own pieces (content components, see
+/// <see cref="ComponentTypes.IsContent"/>, and the game's templates listed below: nothing that runs
+/// the screens, the store or the services), at most
 /// <see cref="MaxObjects"/> objects nested at most <see cref="MaxNesting"/> deep, every number finite
 /// and within <see cref="MaxNumber"/> (positions within <see cref="MaxPosition"/>), with a
 /// <c>LevelController</c> at its root, and readable by the template reader within the tile cap of
@@ -21,15 +23,6 @@ public static class SharedLevelCheck
     public const double MaxNumber = 1_000_000;
     public const double MaxPosition = 200;
 
-    /// <summary>The components a level is built of.</summary>
-    public static readonly IReadOnlySet<string> Components = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "LevelController", "SpriteRenderer", "GroundTiles", "TileMap", "BoxCollider", "CircleCollider", "EdgeCollider", "Body",
-        "LineRenderer", "AnimatorClip", "SkeletonAnimation", "Entity", "PhysicEntity", "Main", "MainCharacter", "Face",
-        "CharacterDrop", "TopBody", "SpawnBee", "Bee2", "PathRequester", "MoveToMainCharEntity", "WaterController",
-        "PoisonController", "Projectile", "Explosion", "Cloud", "Gunner", "CubeMove", "RotatingObject", "EditableObject", "GridPathfinder",
-    };
-
     /// <summary>The game's templates a level may place.</summary>
     public static readonly IReadOnlySet<string> Templates = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -42,6 +35,7 @@ public static class SharedLevelCheck
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(resources);
+        GameScene.RegisterComponentTypes();
         var bytes = System.Text.Encoding.UTF8.GetByteCount(json);
         if (bytes > MaxTextBytes)
         {
@@ -122,7 +116,7 @@ public static class SharedLevelCheck
                     foreach (var c in p.Value.EnumerateArray())
                     {
                         var type = c.ValueKind == JsonValueKind.Object && c.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
-                        if (!Components.Contains(type))
+                        if (!ComponentTypes.TryFind(type, out var known) || !ComponentTypes.IsContent(known))
                             return Fail($"This level holds a '{Clip(type)}', which is not a piece of a level: a shared level may hold only its own pieces, never what runs the game's screens or services.", out problem);
                         if (!CheckValues(c, 0, out problem)) return false;
                     }
