@@ -18,11 +18,13 @@ internal static class HomeScreenBuilder
         veil.PreserveAspect = false;
         var logo = kit.Image("Logo", t, Top, new Vector2(0, -290), new Vector2(940, 438), kit.Sprite("Sprites/UI/logo"));
         logo.SceneObject.GetComponent<RectTransform>()!.Pivot = Centre;
-        // The pet sits between the logo and the buttons, its feet on the play button's shoulder.
-        var petImage = kit.Image("HomePet", t, Top, new Vector2(0, -770), new Vector2(400, 400), kit.Sprite("Skins/1/preview"));
+        // The pet sits between the logo and the buttons, its feet on the play button's shoulder: it
+        // hangs from the same centre as the buttons, so it stays on them however tall the screen is
+        // (the banner's strip makes it shorter).
+        var petImage = kit.Image("HomePet", t, Centre, Vector2.Zero, new Vector2(400, 400), kit.Sprite("Skins/1/preview"));
         var petRect = petImage.SceneObject.GetComponent<RectTransform>()!;
         petRect.Pivot = new Vector2(0.5f, 0f);
-        petRect.AnchoredPosition = new Vector2(0, -1000);
+        petRect.AnchoredPosition = new Vector2(0, -40);
         petImage.SceneObject.AddComponent<HomePet>().image = petImage;
 
         var coins = kit.Rect("Coins", t, TopRight, new Vector2(-40, -60), new Vector2(260, 110));
