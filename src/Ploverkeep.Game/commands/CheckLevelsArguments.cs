@@ -5,14 +5,16 @@ namespace Ploverkeep.Game.Commands;
 
 /// <summary>
 /// The arguments of <c>ploverkeep check-levels [--levels LIST] [--seeds S] [--robust] [--shortcuts]
-/// [--search [--search-budget P] [--save-winners DIR]] [--layout] [--workers N]</c>.
+/// [--search [--search-budget P] [--save-winners DIR]] [--layout] [--cross] [--known-failures FILE] [--workers N]</c>.
 /// LIST is a comma-separated list of level numbers and ranges ("3", "1-20", "1-5,8"); without it every
 /// shipped level is checked. S is how many seeds each hint is played with (seeds 1..S), 5 unless given.
 /// --robust also plays the hint traced a little off, --shortcuts tries a few hundred cheap strokes,
 /// --search looks for the cheapest stroke that wins with P plays per level and writes the cheapest
 /// winners into DIR as stroke files (either of the last two options asks for the search as well),
 /// --layout also checks what the player first sees (nothing under the heads-up display or the
-/// banner strip, every hazard in the view), and N runs go at once (the processor count unless given).
+/// banner strip, every hazard in the view), --cross plays every level's hint on every other level,
+/// FILE lists the failures to expect (see <see cref="Commands.KnownFailures"/>), and N runs go at
+/// once (the processor count unless given).
 /// </summary>
 public sealed class CheckLevelsArguments
 {
@@ -29,7 +31,7 @@ public sealed class CheckLevelsArguments
     /// <summary>The most plays the search may spend on one level.</summary>
     public const int MaxSearchBudget = 10_000_000;
 
-    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5] [--robust] [--shortcuts] [--search] [--search-budget PLAYS] [--save-winners DIR] [--layout] [--workers N] [--content-dir DIR]";
+    public const string Usage = "usage: check-levels [--levels 1-20 | --levels 3 | --levels 1-5,8] [--seeds 5] [--robust] [--shortcuts] [--search] [--search-budget PLAYS] [--save-winners DIR] [--layout] [--cross] [--known-failures FILE] [--workers N] [--content-dir DIR]";
 
     /// <summary>The levels named by --levels in ascending order without repeats; null: every shipped level.</summary>
     public IReadOnlyList<int>? Levels { get; private init; }
@@ -38,6 +40,10 @@ public sealed class CheckLevelsArguments
     public bool Robust { get; private init; }
     /// <summary>Also try cheap strokes, to find one that beats the level for far less ink than its hint.</summary>
     public bool Shortcuts { get; private init; }
+    /// <summary>The file of failures to expect; null: every failure counts.</summary>
+    public string? KnownFailures { get; private init; }
+    /// <summary>Also play every level's hint on every other level checked.</summary>
+    public bool Cross { get; private init; }
     /// <summary>Plays the search for a cheap winner spends on each level; 0: no search.</summary>
     public int SearchBudget { get; private init; }
     /// <summary>Also check the level's layout at its start (see <see cref="LevelLayout"/>).</summary>
@@ -56,14 +62,14 @@ public sealed class CheckLevelsArguments
         IReadOnlyList<int>? levels = null;
         var seeds = DefaultSeeds;
         var workers = Environment.ProcessorCount;
-        bool robust = false, shortcuts = false, search = false, layout = false;
+        bool robust = false, shortcuts = false, search = false, layout = false, cross = false;
         int? searchBudget = null;
-        string? contentDir = null, saveWinners = null;
+        string? contentDir = null, saveWinners = null, knownFailures = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var flag = args[i];
-            if (flag is not ("--levels" or "--seeds" or "--workers" or "--robust" or "--shortcuts" or "--search" or "--layout" or "--search-budget" or "--save-winners" or "--content-dir"))
+            if (flag is not ("--levels" or "--seeds" or "--workers" or "--robust" or "--shortcuts" or "--search" or "--layout" or "--search-budget" or "--save-winners" or "--cross" or "--known-failures" or "--content-dir"))
             {
                 error = flag.StartsWith('-') ? $"unknown option '{MessageText.Clip(flag)}'. {Usage}" : $"unexpected argument '{MessageText.Clip(flag)}'. {Usage}";
                 return false;
@@ -73,11 +79,12 @@ public sealed class CheckLevelsArguments
                 error = $"{flag} is given twice.";
                 return false;
             }
-            if (flag is "--robust" or "--shortcuts" or "--search" or "--layout")
+            if (flag is "--robust" or "--shortcuts" or "--search" or "--layout" or "--cross")
             {
                 if (flag == "--robust") robust = true;
                 else if (flag == "--shortcuts") shortcuts = true;
                 else if (flag == "--layout") layout = true;
+                else if (flag == "--cross") cross = true;
                 else search = true;
                 continue;
             }
@@ -111,6 +118,15 @@ public sealed class CheckLevelsArguments
                 }
                 searchBudget = plays;
             }
+            else if (flag == "--known-failures")
+            {
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    error = "--known-failures needs a file name.";
+                    return false;
+                }
+                knownFailures = value;
+            }
             else if (flag == "--save-winners")
             {
                 if (string.IsNullOrWhiteSpace(value))
@@ -143,7 +159,7 @@ public sealed class CheckLevelsArguments
         parsed = new CheckLevelsArguments
         {
             Levels = levels, Seeds = seeds, Robust = robust, Shortcuts = shortcuts, Layout = layout, Workers = workers, ContentDir = contentDir,
-            SearchBudget = search ? searchBudget ?? DefaultSearchBudget : 0, SaveWinners = saveWinners,
+            SearchBudget = search ? searchBudget ?? DefaultSearchBudget : 0, SaveWinners = saveWinners, Cross = cross, KnownFailures = knownFailures,
         };
         error = "";
         return true;

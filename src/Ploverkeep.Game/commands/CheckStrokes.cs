@@ -15,16 +15,16 @@ public static class CheckStrokes
     public const float FingerStep = GameScene.PointsMinDistance / 2;
 
     /// <summary>The robustness check's shift of the whole hint, in world units.</summary>
-    public const float Shift = 0.1f;
+    public const float Shift = 0.15f;
     /// <summary>The robustness check's rotation of the hint about its centre, in degrees.</summary>
-    public const float TurnDegrees = 5f;
+    public const float TurnDegrees = 8f;
     /// <summary>The robustness check's noise on each hint dot, in world units (each axis, uniform).</summary>
-    public const float Noise = 0.03f;
+    public const float Noise = 0.05f;
     /// <summary>Frames the pointer is held still on the last point before the late release.</summary>
     public const int LateReleaseFrames = 20;
 
     /// <summary>How many traced variants of the hint the robustness check plays on each seed.</summary>
-    public const int RobustVariantCount = 8;
+    public const int RobustVariantCount = 9;
 
     /// <summary>A stroke to play: a name for the table, the pointer's path and frames held before the release.</summary>
     public sealed record Stroke(string Name, IReadOnlyList<Vector2> Path, int HoldFrames = 0)
@@ -60,9 +60,9 @@ public static class CheckStrokes
     }
 
     /// <summary>
-    /// The hint as a finger might trace it: shifted by ±0.1 in x and in y, turned by ±5° about its
-    /// centre, with 0.03 of noise on every dot (from <paramref name="seed"/>), and held still before
-    /// the release. Eight strokes, each traced at a finger's pace.
+    /// The hint as a finger might trace it: along its dots at a finger's pace, shifted by ±0.15 in x
+    /// and in y, turned by ±8° about its centre, with 0.05 of noise on every dot (from
+    /// <paramref name="seed"/>), and held still before the release. Nine strokes, each traced at a finger's pace.
     /// </summary>
     public static IReadOnlyList<Stroke> RobustVariants(IReadOnlyList<Vector2> hint, int seed)
     {
@@ -77,14 +77,16 @@ public static class CheckStrokes
         var random = new Random(seed);
         float Jitter() => (float)(random.NextDouble() * 2 - 1) * Noise;
         var noisy = hint.Select(p => p + new Vector2(Jitter(), Jitter())).ToArray();
+        string Turn(float degrees) => (degrees > 0 ? "+" : "") + degrees.ToString("0.#", CultureInfo.InvariantCulture) + "°";
         return
         [
+            new("traced", Trace(hint)),
             new("shifted right", Trace(Moved(new Vector2(Shift, 0)))),
             new("shifted left", Trace(Moved(new Vector2(-Shift, 0)))),
             new("shifted up", Trace(Moved(new Vector2(0, Shift)))),
             new("shifted down", Trace(Moved(new Vector2(0, -Shift)))),
-            new("turned +5°", Trace(Turned(TurnDegrees))),
-            new("turned -5°", Trace(Turned(-TurnDegrees))),
+            new("turned " + Turn(TurnDegrees), Trace(Turned(TurnDegrees))),
+            new("turned " + Turn(-TurnDegrees), Trace(Turned(-TurnDegrees))),
             new("noisy", Trace(noisy)),
             new("released late", Trace(hint), LateReleaseFrames),
         ];

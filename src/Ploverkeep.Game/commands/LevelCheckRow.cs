@@ -41,39 +41,54 @@ public sealed record LevelCheckRow(int Level, IReadOnlyList<LevelRunResult> Hint
     /// <summary>Half the hint's ink (seed 1): a stroke that wins every seed for less beats the level.</summary>
     public float ShortcutLimit => Hint.Count == 0 ? 0 : Hint[0].Ink / 2f;
 
-    private bool ShortcutFound => Shortcuts is { CheapestWinner: not null } c && c.CheapestInk < ShortcutLimit;
+    /// <summary>The cheapest winner the search found, as a share of the ink budget; null without a winner or a search.</summary>
+    public float? CheapestShare => Search is { Cheapest.Count: > 0 } s && Hint.Count > 0 && Hint[0].Budget > 0 ? s.Cheapest[0].Ink / Hint[0].Budget : null;
 
-    private bool SearchFound => Search is { Cheapest.Count: > 0 } s && s.Cheapest[0].Ink < ShortcutLimit;
+    /// <summary>The other levels whose hint wins this one on every seed; null when not asked for.</summary>
+    public IReadOnlyList<int>? CrossWinners { get; init; }
 
-    /// <summary>
-    /// The hint won on every seed and the stick started the level without winning it; when asked for,
-    /// the hint traced a little off won often enough and neither the cheap strokes nor the search
-    /// found a stroke under half the hint's ink that wins every seed, and the layout pass found nothing.
-    /// </summary>
-    public bool Passed => Problem is null && Hint.Count > 0 && Hint.All(r => r.Outcome == LevelRunResult.Won)
-                          && Tap is not null && Tap.Outcome != LevelRunResult.Won && Tap.Reason != LevelRunResult.NeverStartedReason
-                          && (Robust is null || Robust.Passed) && !ShortcutFound && !SearchFound && Layout is not { Count: > 0 };
+    /// <summary>The measures a level is judged by, as the table and the file of known failures name them.</summary>
+    public static class Measure
+    {
+        public const string Load = "load", Hint = "hint", Stick = "stick", Robust = "robust", Shortcuts = "shortcuts",
+            Search = "search", Cross = "cross", Layout = "layout";
+    }
 
-    /// <summary>Why the level fails, in a few words; empty when it passes.</summary>
-    public string Reason
+    /// <summary>Each measure the level fails, with why in a few words; empty when it passes.</summary>
+    public IReadOnlyList<(string Measure, string Why)> Failures
     {
         get
         {
-            if (Problem is not null) return Problem;
-            var reasons = new List<string>();
+            if (Problem is not null) return [(Measure.Load, Problem)];
+            var failures = new List<(string, string)>();
             var failed = Hint.Select((r, i) => (r, Seed: i + 1)).Where(x => x.r.Outcome != LevelRunResult.Won).ToArray();
+            if (Hint.Count == 0) failures.Add((Measure.Hint, "the hint was not played"));
             if (failed.Length > 0)
-                reasons.Add("the hint did not win on seed " + string.Join(", ", failed.Select(x => $"{x.Seed} ({x.r.Outcome})")));
-            if (Tap is { Outcome: LevelRunResult.Won }) reasons.Add("a short stick far from the pets wins without a real line");
-            if (Tap?.Reason == LevelRunResult.NeverStartedReason) reasons.Add("the short stick far from the pets never started the level");
+                failures.Add((Measure.Hint, "the hint did not win on seed " + string.Join(", ", failed.Select(x => $"{x.Seed} ({x.r.Outcome})"))));
+            if (Tap is null) failures.Add((Measure.Stick, "the short stick was not played"));
+            if (Tap is { Outcome: LevelRunResult.Won }) failures.Add((Measure.Stick, "a short stick far from the pets wins without a real line"));
+            if (Tap?.Reason == LevelRunResult.NeverStartedReason) failures.Add((Measure.Stick, "the short stick far from the pets never started the level"));
             if (Robust is { Passed: false } r)
-                reasons.Add($"the hint traced a little off won {r.Won} of {r.Total} runs, under {RobustShare * 100:0} % (missed: {r.Misses})");
-            if (ShortcutFound)
-                reasons.Add($"'{Shortcuts!.CheapestWinner}' wins on every seed for {Shortcuts.CheapestInk} ink, under half the hint's {Hint[0].Ink}");
-            if (SearchFound)
-                reasons.Add($"the search found '{Search!.Cheapest[0].Stroke.Label}' winning on every seed for {Search.Cheapest[0].Ink} ink, under half the hint's {Hint[0].Ink}");
-            if (Layout is { Count: > 0 } layout) reasons.Add("layout: " + string.Join(", ", layout));
-            return string.Join("; ", reasons);
+                failures.Add((Measure.Robust, $"the hint traced a little off won {r.Won} of {r.Total} runs, under {RobustShare * 100:0} % (missed: {r.Misses})"));
+            if (Shortcuts is { CheapestWinner: not null } c && c.CheapestInk < ShortcutLimit)
+                failures.Add((Measure.Shortcuts, $"'{c.CheapestWinner}' wins on every seed for {c.CheapestInk} ink, under half the hint's {Hint[0].Ink}"));
+            if (Search is { Cheapest.Count: > 0 } f && f.Cheapest[0].Ink < ShortcutLimit)
+                failures.Add((Measure.Search, $"the search found '{f.Cheapest[0].Stroke.Label}' winning on every seed for {f.Cheapest[0].Ink} ink, under half the hint's {Hint[0].Ink}"));
+            if (CrossWinners is { Count: > 0 } x)
+                failures.Add((Measure.Cross, $"the hint of level{(x.Count > 1 ? "s" : "")} {string.Join(", ", x)} wins it on every seed"));
+            if (Layout is { Count: > 0 } layout) failures.Add((Measure.Layout, "layout: " + string.Join(", ", layout)));
+            return failures;
         }
     }
+
+    /// <summary>
+    /// The hint won on every seed and the stick started the level without winning it; when asked for,
+    /// the hint traced a little off won often enough, neither the cheap strokes nor the search found a
+    /// stroke under half the hint's ink that wins every seed, no other level's hint wins it, and the
+    /// layout pass found nothing.
+    /// </summary>
+    public bool Passed => Failures.Count == 0;
+
+    /// <summary>Why the level fails, in a few words; empty when it passes.</summary>
+    public string Reason => string.Join("; ", Failures.Select(f => f.Why));
 }

@@ -40,8 +40,10 @@ public sealed class LevelChecker
     /// <summary>
     /// Runs the command: resolves the levels, plays them with a progress display on
     /// <paramref name="stderr"/> (redrawn in place when <paramref name="stderrIsTerminal"/>) and
-    /// writes the table to <paramref name="stdout"/>. Returns 0 when every level passes, 1 when any
-    /// fails, 2 when the levels asked for do not exist.
+    /// writes the table to <paramref name="stdout"/> (with the search, a summary of each pack under it).
+    /// Returns 0 when every level and pack passes (or, given a list of known failures, fails only as
+    /// listed), 1 when any other fails, 2 when the levels asked for do not exist or the list or the
+    /// winners' folder cannot be used.
     /// </summary>
     public int Run(CheckLevelsArguments arguments, TextWriter stdout, TextWriter stderr, bool stderrIsTerminal)
     {
@@ -58,12 +60,20 @@ public sealed class LevelChecker
             stderr.WriteLine($"ploverkeep check-levels: {error}");
             return 2;
         }
+        KnownFailures? known = null;
+        if (arguments.KnownFailures is { } list && !KnownFailures.TryRead(list, out known, out error))
+        {
+            stderr.WriteLine($"ploverkeep check-levels: {error}");
+            return 2;
+        }
         var progress = new LevelCheckProgress(stderr, levels.Count, stderrIsTerminal);
         progress.Begin();
-        var measures = new Measures(arguments.Robust, arguments.Shortcuts, arguments.SearchBudget, arguments.Layout);
+        var measures = new Measures(arguments.Robust, arguments.Shortcuts, arguments.SearchBudget, arguments.Layout, arguments.Cross);
         var rows = Check(levels, arguments.Seeds, progress.LevelDone, measures, arguments.Workers);
         progress.End();
         stdout.Write(FormatTable(rows, arguments.Seeds));
+        var packs = PackDifficulty.Judge(rows);
+        if (packs.Count > 0) stdout.Write("\n" + PackDifficulty.Format(packs));
         if (arguments.SaveWinners is { } winners)
         {
             try { stderr.WriteLine($"check-levels: wrote {WinnerFiles.Write(winners, rows)} winning strokes to {winners}"); }
@@ -73,12 +83,54 @@ public sealed class LevelChecker
                 return 2;
             }
         }
-        var failed = rows.Where(r => !r.Passed).Select(r => r.Level).ToArray();
-        stdout.WriteLine(failed.Length == 0
-            ? $"PASS: all {rows.Count} levels"
-            : $"FAIL: {failed.Length} of {rows.Count} levels ({string.Join(", ", failed)})");
-        return failed.Length == 0 ? 0 : 1;
+        return Verdict(rows, packs, known, measures, stdout);
     }
+
+    /// <summary>The closing lines: PASS or FAIL, the failures a list of known ones does not hold, and its lines that no longer fail.</summary>
+    private static int Verdict(IReadOnlyList<LevelCheckRow> rows, IReadOnlyList<PackDifficulty.Row> packs, KnownFailures? known, Measures measures, TextWriter stdout)
+    {
+        var failures = rows.SelectMany(r => r.Failures.Select(f => new KnownFailures.Entry(KnownFailures.LevelSubject(r.Level), f.Measure)))
+            .Concat(packs.Where(p => !p.Passed).Select(p => new KnownFailures.Entry(KnownFailures.PackSubject(p.Pack), PackDifficulty.Measure)))
+            .Distinct().ToArray();
+        var badPacks = packs.Where(p => !p.Passed).Select(p => p.Pack.ToString(CultureInfo.InvariantCulture)).ToArray();
+        if (known is null)
+        {
+            var failed = rows.Where(r => !r.Passed).Select(r => r.Level).ToArray();
+            stdout.WriteLine(failed.Length == 0
+                ? $"PASS: all {rows.Count} levels"
+                : $"FAIL: {failed.Length} of {rows.Count} levels ({string.Join(", ", failed)})");
+            if (badPacks.Length > 0) stdout.WriteLine($"FAIL: the difficulty of pack{(badPacks.Length > 1 ? "s" : "")} {string.Join(", ", badPacks)}");
+            return failures.Length == 0 ? 0 : 1;
+        }
+
+        // A listed failure is stale when its measure was run on its level (or pack) and passed.
+        var ran = new HashSet<string> { LevelCheckRow.Measure.Load, LevelCheckRow.Measure.Hint, LevelCheckRow.Measure.Stick };
+        if (measures.Robust) ran.Add(LevelCheckRow.Measure.Robust);
+        if (measures.Shortcuts) ran.Add(LevelCheckRow.Measure.Shortcuts);
+        if (measures.SearchBudget > 0) ran.UnionWith([LevelCheckRow.Measure.Search, PackDifficulty.Measure]);
+        if (measures.Cross) ran.Add(LevelCheckRow.Measure.Cross);
+        if (measures.Layout) ran.Add(LevelCheckRow.Measure.Layout);
+        var checkedSubjects = rows.Select(r => KnownFailures.LevelSubject(r.Level))
+            .Concat(packs.Where(p => p.Levels == PackDifficulty.PackSize).Select(p => KnownFailures.PackSubject(p.Pack))).ToHashSet();
+        var failing = failures.ToHashSet();
+        foreach (var stale in known.Entries.Where(e => ran.Contains(e.Measure) && checkedSubjects.Contains(e.Subject) && !failing.Contains(e))
+                     .OrderBy(e => e.Subject, StringComparer.Ordinal).ThenBy(e => e.Measure, StringComparer.Ordinal))
+            stdout.WriteLine($"STALE: {Subject(stale.Subject)} passes {stale.Measure} now; take its line out of {known.File}");
+        var unlisted = failures.Where(f => !known.Contains(f.Subject, f.Measure)).ToArray();
+        var listed = failures.Length - unlisted.Length;
+        if (unlisted.Length == 0)
+        {
+            stdout.WriteLine(listed == 0
+                ? $"PASS: all {rows.Count} levels"
+                : $"PASS: all {rows.Count} levels but for {listed} failure{(listed > 1 ? "s" : "")} listed in {known.File}");
+            return 0;
+        }
+        stdout.WriteLine($"FAIL: {unlisted.Length} failure{(unlisted.Length > 1 ? "s" : "")} not listed in {known.File}: "
+                         + string.Join(", ", unlisted.Select(f => $"{Subject(f.Subject)} {f.Measure}")));
+        return 1;
+    }
+
+    private static string Subject(string subject) => subject.StartsWith("pack", StringComparison.Ordinal) ? subject : "level " + subject;
 
     /// <summary>Makes the folder the winners go to (it may exist), or says why it can't be used.</summary>
     private static bool TryMakeFolder(string folder, out string error)
@@ -161,7 +213,7 @@ public sealed class LevelChecker
     }
 
     /// <summary>What to check besides the hint and the stick; a search budget of 0 means no search.</summary>
-    public sealed record Measures(bool Robust = false, bool Shortcuts = false, int SearchBudget = 0, bool Layout = false);
+    public sealed record Measures(bool Robust = false, bool Shortcuts = false, int SearchBudget = 0, bool Layout = false, bool Cross = false);
 
     /// <summary>The passes every shipped level must make (the build checks them all with these): the editor's verdict runs the same.</summary>
     public static readonly Measures ShippedMeasures = new(Robust: true, Shortcuts: true);
@@ -194,6 +246,8 @@ public sealed class LevelChecker
         for (var i = 0; i < levels.Count; i++) shortcut[i] = new();
         var shortcutTried = new int[levels.Count];
         var searches = new LevelSearch?[levels.Count];
+        var crossWinners = new List<int>?[levels.Count];
+        var opening = levels.Count;
         var left = new int[levels.Count];
 
         // Every run is one job, all levels mixed. Each level's first job opens it (its pets, its hint
@@ -203,16 +257,23 @@ public sealed class LevelChecker
         // run started last.
         var queue = new LevelCheckQueue<Job>();
         const double OpenRank = 3, ShortcutRank = 2, RunRank = 1, StickRank = 0;
+        // The search and the cross check add far more runs than the rest, the search in rounds that
+        // follow one another: there each level's runs go before the next level's (the kinds in the
+        // order above within a level), so levels finish one after another while the rounds of the
+        // levels in front fill the workers a level's round leaves waiting.
+        var byLevel = measures.SearchBudget > 0 || measures.Cross;
+        double Rank(int i, double kind) => byLevel ? OpenRank + 1 + (levels.Count - i) + kind / 10 : kind;
         void AddSearchRound(int i, IReadOnlyList<SearchStroke> round)
         {
             // Counted before any of them can start, so the level is not reported done early; each may add the next round.
             Interlocked.Add(ref left[i], round.Count);
-            for (var k = 0; k < round.Count; k++) queue.Add(new Job(i, JobKind.Search, 1, k, round[k]), ShortcutRank, mayAdd: true);
+            for (var k = 0; k < round.Count; k++) queue.Add(new Job(i, JobKind.Search, 1, k, round[k]), Rank(i, ShortcutRank), mayAdd: true);
         }
         for (var i = 0; i < levels.Count; i++)
         {
-            left[i] = 1;
-            queue.Add(new Job(i, JobKind.Open, 1, 0), OpenRank, mayAdd: true);
+            // The cross check holds one more count of each level until every level is open and its runs are added.
+            left[i] = measures.Cross ? 2 : 1;
+            queue.Add(new Job(i, JobKind.Open, 1, 0), byLevel ? OpenRank + 2 + levels.Count : OpenRank, mayAdd: true);
         }
 
         void Open(int i)
@@ -243,12 +304,30 @@ public sealed class LevelChecker
             }
             // Counted before any of them can start, so the level is not reported done early.
             Interlocked.Add(ref left[i], more.Count);
-            foreach (var (job, rank) in more) queue.Add(job, rank);
+            foreach (var (job, rank) in more) queue.Add(job, Rank(i, rank));
             if (measures.SearchBudget > 0)
             {
                 searches[i] = new LevelSearch(survey, measures.SearchBudget, levels[i]);
                 AddSearchRound(i, searches[i]!.Start());
             }
+        }
+
+        // Every level's hint on every other level, once all are open: those that win it on every seed.
+        void AddCross()
+        {
+            for (var i = 0; i < levels.Count; i++)
+            {
+                if (surveys[i] is null) continue;
+                crossWinners[i] = new List<int>();
+                var count = 0;
+                for (var j = 0; j < levels.Count; j++)
+                    if (j != i && surveys[j] is not null) count++;
+                Interlocked.Add(ref left[i], count);
+                for (var j = 0; j < levels.Count; j++)
+                    if (j != i && surveys[j] is not null) queue.Add(new Job(i, JobKind.Cross, 1, j), Rank(i, ShortcutRank));
+            }
+            for (var i = 0; i < levels.Count; i++)
+                if (Interlocked.Decrement(ref left[i]) == 0) levelDone?.Invoke();
         }
 
         queue.Drain(Math.Max(1, workers ?? MaxParallel), job =>
@@ -259,7 +338,15 @@ public sealed class LevelChecker
                 switch (job.Kind)
                 {
                     case JobKind.Open:
-                        Open(job.Index);
+                        try { Open(job.Index); }
+                        finally
+                        {
+                            if (measures.Cross && Interlocked.Decrement(ref opening) == 0) AddCross();
+                        }
+                        break;
+                    case JobKind.Cross:
+                        if (PlayEverySeed(level, seeds, surveys[job.Variant]!.Hint).Won)
+                            lock (gate) crossWinners[job.Index]!.Add(levels[job.Variant]);
                         break;
                     case JobKind.Hint:
                         hint[job.Index, job.Seed - 1] = Play(level, job.Seed, useHint: true, stroke: null);
@@ -323,12 +410,13 @@ public sealed class LevelChecker
             {
                 Robust = robustTally, Shortcuts = shortcutTally, Search = searches[i]?.Result(),
                 Layout = measures.Layout ? surveys[i]!.Layout : null,
+                CrossWinners = crossWinners[i]?.Order().ToArray(),
             };
         }
         return rows;
     }
 
-    private enum JobKind { Open, Hint, Stick, Robust, Shortcut, Search }
+    private enum JobKind { Open, Hint, Stick, Robust, Shortcut, Search, Cross }
 
     /// <summary>One run (or, for a shortcut or a searched stroke, one stroke over the seeds) of the level at <paramref name="Index"/>.</summary>
     private readonly record struct Job(int Index, JobKind Kind, int Seed, int Variant, SearchStroke? Search = null);
@@ -375,10 +463,12 @@ public sealed class LevelChecker
         var robust = rows.Any(r => r.Robust is not null);
         var shortcuts = rows.Any(r => r.Shortcuts is not null);
         var search = rows.Any(r => r.Search is not null);
+        var cross = rows.Any(r => r.CrossWinners is not null);
         var header = new List<string> { "level", seeds == 1 ? "hint (seed 1)" : $"hint (seeds 1-{seeds})", "ink", "stars", "stick" };
         if (robust) header.Add("robust");
         if (shortcuts) header.Add("cheapest winner (ink)");
-        if (search) header.Add("search: cheapest winner (ink)");
+        if (search) header.AddRange(["search: cheapest winner (ink)", "density", "cheapest/budget"]);
+        if (cross) header.Add("won by hints of");
         header.Add("result");
         var cells = new List<string[]>();
         foreach (var row in rows)
@@ -401,6 +491,12 @@ public sealed class LevelChecker
                 cell.Add(row.Search is not { } f ? "-"
                     : f.Cheapest.Count == 0 ? $"none in {f.Plays} plays"
                     : $"{f.Cheapest[0].Stroke.Label} ({f.Cheapest[0].Ink})");
+            if (search)
+            {
+                cell.Add(row.Search is { } f ? Percent(f.Density) : "-");
+                cell.Add(row.CheapestShare is { } share ? share.ToString("0.00", CultureInfo.InvariantCulture) : "-");
+            }
+            if (cross) cell.Add(row.CrossWinners is not { } x ? "-" : x.Count == 0 ? "none" : string.Join(", ", x));
             cell.Add(row.Passed ? "PASS" : "FAIL  " + row.Reason);
             cells.Add(cell.ToArray());
         }
@@ -431,6 +527,8 @@ public sealed class LevelChecker
         var (min, max) = (list.Min(), list.Max());
         return min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min}-{max}";
     }
+
+    private static string Percent(float share) => (100 * share).ToString("0.0", CultureInfo.InvariantCulture) + " %";
 
     private static string Number(float value) => Math.Round((double)value, 2).ToString(CultureInfo.InvariantCulture);
 

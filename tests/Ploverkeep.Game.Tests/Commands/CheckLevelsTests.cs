@@ -23,7 +23,7 @@ public sealed class CheckLevelsTests : IDisposable
 
     /// <summary>The table's row for a level: its cells split on runs of two or more spaces.</summary>
     private static string[] Row(string table, int level) =>
-        table.Split('\n').Select(l => System.Text.RegularExpressions.Regex.Split(l.Trim(), " {2,}"))
+        table.Split('\n').TakeWhile(l => l.Length > 0).Select(l => System.Text.RegularExpressions.Regex.Split(l.Trim(), " {2,}"))
             .Single(cells => cells[0] == level.ToString());
 
     public static TheoryData<string[], int[]?, int> GoodArguments => new()
@@ -202,7 +202,7 @@ public sealed class CheckLevelsTests : IDisposable
 
     /// <summary>
     /// Level 1 as shipped passes both measures. Level 3's hint is a bar that spans its gap with 0.05 to
-    /// spare at each end, so shifted by 0.1 sideways it slips in: at most 6 of 8 traced runs win, under 80 %. On level 4
+    /// spare at each end, so shifted by 0.15 sideways it slips in: at most 7 of 9 traced runs win, under 80 %. On level 4
     /// nothing threatens the pet, so the cheapest stroke wins for far less than half the hint's ink.
     /// </summary>
     [Fact]
@@ -227,19 +227,102 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.Contains("robust", table.Split('\n')[0]);
         Assert.Contains("cheapest winner (ink)", table.Split('\n')[0]);
         var good = Row(table, 1);
-        Assert.Equal("8/8 (100 %)", good[5]);
+        Assert.Equal("9/9 (100 %)", good[5]);
         Assert.Equal("PASS", good[7]);
 
         var fragile = Row(table, 3);
         Assert.Equal("won", fragile[1]);
-        Assert.Matches("^[0-6]/8 ", fragile[5]);
+        Assert.Matches("^[0-7]/9 ", fragile[5]);
         Assert.Equal("FAIL", fragile[7]);
-        Assert.Matches("the hint traced a little off won [0-6] of 8 runs, under 80 %", fragile[8]);
+        Assert.Matches("the hint traced a little off won [0-7] of 9 runs, under 80 %", fragile[8]);
 
         var beaten = Row(table, 4);
         Assert.Matches(@"\([0-9]\)$", beaten[6]);
         Assert.Equal("FAIL", beaten[7]);
         Assert.Matches("'[^']+' wins on every seed for [0-9] ink, under half the hint's 1[0-9]", beaten[8]);
+    }
+
+    /// <summary>
+    /// Levels 2 and 3 are one layout under two numbers: each one's hint wins the other, and the cross
+    /// check names it. Level 4, where nothing threatens the pet, is won by both their hints, but its
+    /// own hint, drawn high above the floor, wins neither.
+    /// </summary>
+    [Fact]
+    public void The_cross_check_flags_two_levels_with_the_same_layout_and_names_the_winner()
+    {
+        CopyTemplates();
+        Level(4, PetOnFloor);
+        Level(2, SpannedGap.Replace("\"Level3\"", "\"Level2\""));
+        Level(3, SpannedGap);
+
+        var stdout = new StringWriter();
+        var code = new LevelChecker { ContentRoot = _content }.Run(Parse("--seeds", "2", "--cross"), stdout, new StringWriter(), stderrIsTerminal: false);
+        var table = stdout.ToString();
+
+        Assert.True(code == 1, table);
+        Assert.Contains("won by hints of", table.Split('\n')[0]);
+        Assert.Equal("2, 3", Row(table, 4)[5]);
+        foreach (var (level, other) in new[] { (2, 3), (3, 2) })
+        {
+            var row = Row(table, level);
+            Assert.Equal("won won", row[1]);
+            Assert.Equal(other.ToString(), row[5]);
+            Assert.Equal("FAIL", row[6]);
+            Assert.Equal($"the hint of level {other} wins it on every seed", row[7]);
+        }
+    }
+
+    /// <summary>
+    /// With a list of known failures a listed level may fail its measure and the check still passes; a
+    /// listed failure that no longer fails is reported, and a failure the list does not hold fails the check.
+    /// </summary>
+    [Fact]
+    public void Known_failures_let_a_listed_level_fail_its_measure_report_lines_that_now_pass_and_still_fail_the_rest()
+    {
+        CopyTemplates();
+        Level(1, File.ReadAllText(Path.Combine(TestContent.Shipped, "Levels", "Level1.json")));
+        Level(4, PetOnFloor); // nothing threatens the pet: the short stick wins
+        var list = Path.Combine(_content, "known.txt");
+        string Check(string listed, out int code)
+        {
+            File.WriteAllText(list, listed);
+            var stdout = new StringWriter();
+            code = new LevelChecker { ContentRoot = _content }.Run(Parse("--seeds", "1", "--known-failures", list), stdout, new StringWriter(), stderrIsTerminal: false);
+            return stdout.ToString();
+        }
+
+        var listedOnly = Check("# level, measure, reason\n4, stick, the pet is never threatened\n1, hint, fixed since\n1, robust, not run here\n", out var code);
+        Assert.True(code == 0, listedOnly);
+        Assert.Contains($"STALE: level 1 passes hint now; take its line out of {list}", listedOnly);
+        Assert.DoesNotContain("robust now", listedOnly);
+        Assert.EndsWith($"PASS: all 2 levels but for 1 failure listed in {list}\n", listedOnly);
+
+        var unlisted = Check("4, search, another measure\n", out code);
+        Assert.Equal(1, code);
+        Assert.Contains($"FAIL: 1 failure not listed in {list}: level 4 stick", unlisted);
+        Assert.DoesNotContain("STALE", unlisted); // the search was not run: its line may still hold
+    }
+
+    [Theory]
+    [InlineData("4 stick reason", "line 1 ")]
+    [InlineData("\n\nfour, stick, reason", "line 3 ")]
+    [InlineData("4, speed, reason", "line 1 ")]
+    [InlineData("pack 1, stick, reason", "line 1 ")]
+    [InlineData("4, difficulty, reason", "line 1 ")]
+    public void A_malformed_list_of_known_failures_exits_2_with_the_line_it_stops_at(string text, string where)
+    {
+        var list = Path.Combine(Path.GetTempPath(), "ploverkeep-known-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(list, text);
+        try
+        {
+            var (code, stdout, stderr) = Run("--levels", "1", "--known-failures", list);
+
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout);
+            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(where + "of the list of known failures", line);
+        }
+        finally { File.Delete(list); }
     }
 
     [Fact]
@@ -298,6 +381,18 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.True(CheckLevelsArguments.TryParse(args, out var parsed, out var error), error);
         return parsed;
     }
+
+    private void CopyTemplates()
+    {
+        Directory.CreateDirectory(Path.Combine(_content, "Levels"));
+        Directory.CreateDirectory(Path.Combine(_content, "Templates"));
+        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Shipped, "Templates"), "*.json"))
+            File.Copy(file, Path.Combine(_content, "Templates", Path.GetFileName(file)));
+    }
+
+    /// <summary>The pet over a gap, and a hint that bridges it with room to spare.</summary>
+    private static string SpannedGap => PetOverGap(hintY: 0).Replace(Hint(0), string.Join(", ", Enumerable.Range(0, 10).Select(i =>
+        $"{{ \"template\": \"Templates/HintDot\", \"position\": [{(-1.35f + 0.3f * i).ToString(System.Globalization.CultureInfo.InvariantCulture)}, -1.9] }}")));
 
     private void Level(int n, string json) => File.WriteAllText(Path.Combine(_content, "Levels", $"Level{n}.json"), json);
 

@@ -39,7 +39,7 @@ public sealed class LevelSearchTests : IDisposable
     {
         var lines = table.Split('\n');
         var header = Regex.Split(lines[0].Trim(), " {2,}");
-        var cells = lines.Select(l => Regex.Split(l.Trim(), " {2,}")).Single(c => c[0] == level.ToString());
+        var cells = lines.TakeWhile(l => l.Length > 0).Select(l => Regex.Split(l.Trim(), " {2,}")).Single(c => c[0] == level.ToString());
         return header.Select((h, i) => (h, i)).ToDictionary(x => x.h,
             x => x.i == header.Length - 1 ? string.Join("  ", cells.Skip(x.i)) : x.i < cells.Length ? cells[x.i] : "");
     }
