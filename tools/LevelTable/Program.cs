@@ -2,15 +2,22 @@ using LevelTable;
 using Ploverkeep.Game.Commands;
 
 // Writes content/LEVELS.md: one row per level file — pack, idea, hazards, pets, ink budget, the
-// hint's ink and stars, the checker's robustness and cheapest shortcut, and its verdict — and reports files that do not load and
-// levels that are copies of one another (exit code 1 when there is any).
-// Usage: dotnet run --project tools/LevelTable [-- --seeds 5]
+// hint's ink and stars, the checker's robustness, cheapest shortcut, search (its cheapest winner,
+// solution density and cheapest share of the budget) and cross check, and its verdict, with the
+// difficulty of each pack under it — and reports files that do not load and levels that are copies
+// of one another (exit code 1 when there is any).
+// Usage: dotnet run --project tools/LevelTable [-- --seeds 5] [-- --search-budget 1000]
 var seeds = CheckLevelsArguments.DefaultSeeds;
-if (args.Length == 2 && args[0] == "--seeds" && int.TryParse(args[1], out var s) && s >= 1) seeds = s;
-else if (args.Length > 0)
+var budget = CheckLevelsArguments.QuickSearchBudget;
+for (var i = 0; i < args.Length; i += 2)
 {
-    Console.Error.WriteLine("usage: dotnet run --project tools/LevelTable [-- --seeds 5]");
-    return 2;
+    if (i + 1 < args.Length && args[i] == "--seeds" && int.TryParse(args[i + 1], out var s) && s >= 1) seeds = s;
+    else if (i + 1 < args.Length && args[i] == "--search-budget" && int.TryParse(args[i + 1], out var b) && b >= 1) budget = b;
+    else
+    {
+        Console.Error.WriteLine("usage: dotnet run --project tools/LevelTable [-- --seeds 5] [--search-budget 1000]");
+        return 2;
+    }
 }
 
 var content = Path.Combine(FindRepoRoot(), "content");
@@ -23,9 +30,10 @@ if (levels.Count == 0)
 }
 var facts = levels.Select(survey.Survey).ToArray();
 Console.Error.WriteLine($"LevelTable: checking {levels.Count} levels on {seeds} seeds ...");
-var rows = new LevelChecker { ContentRoot = content }.Check(levels, seeds, measures: new LevelChecker.Measures(Robust: true, Shortcuts: true));
+var rows = new LevelChecker { ContentRoot = content }.Check(levels, seeds,
+    measures: new LevelChecker.Measures(Robust: true, Shortcuts: true, SearchBudget: budget, Cross: true));
 var duplicates = LevelFileSurvey.Duplicates(facts);
-File.WriteAllText(Path.Combine(content, "LEVELS.md"), LevelTableWriter.Markdown(facts, rows, duplicates));
+File.WriteAllText(Path.Combine(content, "LEVELS.md"), LevelTableWriter.Markdown(facts, rows, duplicates, budget));
 Console.WriteLine($"wrote {Path.Combine(content, "LEVELS.md")}: {levels.Count} levels");
 
 var problems = 0;

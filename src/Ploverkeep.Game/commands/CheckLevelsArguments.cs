@@ -28,6 +28,11 @@ public sealed class CheckLevelsArguments
 
     /// <summary>Plays the search spends on each level unless told.</summary>
     public const int DefaultSearchBudget = 2000;
+    /// <summary>
+    /// The search budget of the check CI runs over every shipped level and of the level table: enough
+    /// to turn up the plain cheap wins while the whole check stays short.
+    /// </summary>
+    public const int QuickSearchBudget = 1000;
     /// <summary>The most plays the search may spend on one level.</summary>
     public const int MaxSearchBudget = 10_000_000;
 

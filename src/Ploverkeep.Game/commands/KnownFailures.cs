@@ -28,10 +28,10 @@ public sealed class KnownFailures
 
     private readonly HashSet<Entry> _entries;
 
-    private KnownFailures(HashSet<Entry> entries, string file) => (_entries, File) = (entries, file);
+    private KnownFailures(HashSet<Entry> entries, string file) => (_entries, Source) = (entries, file);
 
     /// <summary>The file the list came from.</summary>
-    public string File { get; }
+    public string Source { get; }
 
     public IReadOnlyCollection<Entry> Entries => _entries;
 
@@ -43,15 +43,23 @@ public sealed class KnownFailures
     /// <summary>The subject a pack's difficulty is listed under: "pack 3".</summary>
     public static string PackSubject(int pack) => "pack " + pack.ToString(CultureInfo.InvariantCulture);
 
+    private static bool IsEmptyFile(string file)
+    {
+        try { return File.Exists(file) && new FileInfo(file).Length == 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return false; }
+    }
+
     /// <summary>Reads the list in <paramref name="file"/>; a problem comes back as one line naming the file and the line.</summary>
     public static bool TryRead(string file, out KnownFailures? list, out string error)
     {
         list = null;
-        if (!BoundedFile.TryReadText(file, MaxBytes, out var text, out var problem))
+        // An emptied list is a list all the same: every failure counts.
+        if (!BoundedFile.TryReadText(file, MaxBytes, out var text, out var problem) && !IsEmptyFile(file))
         {
             error = $"cannot read the list of known failures '{MessageText.Clip(file)}': it {problem}.";
             return false;
         }
+        text ??= "";
         var entries = new HashSet<Entry>();
         var number = 0;
         foreach (var raw in text.Split('\n'))

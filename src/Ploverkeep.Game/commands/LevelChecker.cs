@@ -33,6 +33,10 @@ public sealed class LevelChecker
     public int MaxParallel { get; init; } = Environment.ProcessorCount;
 
     private ResourceLoader? _resources;
+    private long _plays;
+
+    /// <summary>How many levels this checker has played through so far, every kind of run counted.</summary>
+    public long Plays => Interlocked.Read(ref _plays);
 
     /// <summary>One loader for every run of the check: each template, picture, sound and skeleton is read once.</summary>
     private ResourceLoader Resources => LazyInitializer.EnsureInitialized(ref _resources, () => new ResourceLoader(ContentRoot ?? ResourceLoader.DefaultContentRoot(), new Log()));
@@ -69,8 +73,12 @@ public sealed class LevelChecker
         var progress = new LevelCheckProgress(stderr, levels.Count, stderrIsTerminal);
         progress.Begin();
         var measures = new Measures(arguments.Robust, arguments.Shortcuts, arguments.SearchBudget, arguments.Layout, arguments.Cross);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var rows = Check(levels, arguments.Seeds, progress.LevelDone, measures, arguments.Workers);
+        var seconds = Math.Max(1e-3, clock.Elapsed.TotalSeconds);
         progress.End();
+        stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"check-levels: {Plays} plays in {seconds:0.0} s on {arguments.Workers} workers, {Plays / seconds / arguments.Workers:0} a second each"));
         stdout.Write(FormatTable(rows, arguments.Seeds));
         var packs = PackDifficulty.Judge(rows);
         if (packs.Count > 0) stdout.Write("\n" + PackDifficulty.Format(packs));
@@ -89,9 +97,16 @@ public sealed class LevelChecker
     /// <summary>The closing lines: PASS or FAIL, the failures a list of known ones does not hold, and its lines that no longer fail.</summary>
     private static int Verdict(IReadOnlyList<LevelCheckRow> rows, IReadOnlyList<PackDifficulty.Row> packs, KnownFailures? known, Measures measures, TextWriter stdout)
     {
-        var failures = rows.SelectMany(r => r.Failures.Select(f => new KnownFailures.Entry(KnownFailures.LevelSubject(r.Level), f.Measure)))
-            .Concat(packs.Where(p => !p.Passed).Select(p => new KnownFailures.Entry(KnownFailures.PackSubject(p.Pack), PackDifficulty.Measure)))
-            .Distinct().ToArray();
+        var why = new Dictionary<KnownFailures.Entry, string>();
+        foreach (var r in rows)
+            foreach (var f in r.Failures)
+            {
+                var entry = new KnownFailures.Entry(KnownFailures.LevelSubject(r.Level), f.Measure);
+                why[entry] = why.TryGetValue(entry, out var before) ? before + "; " + f.Why : f.Why;
+            }
+        foreach (var p in packs.Where(p => !p.Passed))
+            why[new KnownFailures.Entry(KnownFailures.PackSubject(p.Pack), PackDifficulty.Measure)] = string.Join("; ", p.Failures);
+        var failures = why.Keys.ToArray();
         var badPacks = packs.Where(p => !p.Passed).Select(p => p.Pack.ToString(CultureInfo.InvariantCulture)).ToArray();
         if (known is null)
         {
@@ -115,17 +130,19 @@ public sealed class LevelChecker
         var failing = failures.ToHashSet();
         foreach (var stale in known.Entries.Where(e => ran.Contains(e.Measure) && checkedSubjects.Contains(e.Subject) && !failing.Contains(e))
                      .OrderBy(e => e.Subject, StringComparer.Ordinal).ThenBy(e => e.Measure, StringComparer.Ordinal))
-            stdout.WriteLine($"STALE: {Subject(stale.Subject)} passes {stale.Measure} now; take its line out of {known.File}");
+            stdout.WriteLine($"STALE: {Subject(stale.Subject)} passes {stale.Measure} now; take its line out of {known.Source}");
         var unlisted = failures.Where(f => !known.Contains(f.Subject, f.Measure)).ToArray();
         var listed = failures.Length - unlisted.Length;
         if (unlisted.Length == 0)
         {
             stdout.WriteLine(listed == 0
                 ? $"PASS: all {rows.Count} levels"
-                : $"PASS: all {rows.Count} levels but for {listed} failure{(listed > 1 ? "s" : "")} listed in {known.File}");
+                : $"PASS: all {rows.Count} levels but for {listed} failure{(listed > 1 ? "s" : "")} listed in {known.Source}");
             return 0;
         }
-        stdout.WriteLine($"FAIL: {unlisted.Length} failure{(unlisted.Length > 1 ? "s" : "")} not listed in {known.File}: "
+        // Each as a line of the list, for whoever decides it is to be expected for now.
+        foreach (var f in unlisted) stdout.WriteLine($"NEW: {f.Subject}, {f.Measure}, {why[f]}");
+        stdout.WriteLine($"FAIL: {unlisted.Length} failure{(unlisted.Length > 1 ? "s" : "")} not listed in {known.Source}: "
                          + string.Join(", ", unlisted.Select(f => $"{Subject(f.Subject)} {f.Measure}")));
         return 1;
     }
@@ -437,8 +454,10 @@ public sealed class LevelChecker
         return new LevelSearch.Trial(seeds, true, true, ink);
     }
 
-    private LevelRunResult Play(int level, int seed, bool useHint, IReadOnlyList<Vector2>? stroke, int holdFrames) =>
-        LevelRun.Play(new LevelRunOptions
+    private LevelRunResult Play(int level, int seed, bool useHint, IReadOnlyList<Vector2>? stroke, int holdFrames)
+    {
+        Interlocked.Increment(ref _plays);
+        return LevelRun.Play(new LevelRunOptions
         {
             Level = level,
             UseHint = useHint,
@@ -450,6 +469,7 @@ public sealed class LevelChecker
             MaxSeconds = RunSeconds,
             WholeScene = false,
         });
+    }
 
     private LevelRunResult Play(int level, int seed, bool useHint, IReadOnlyList<Vector2>? stroke) => Play(level, seed, useHint, stroke, 0);
 

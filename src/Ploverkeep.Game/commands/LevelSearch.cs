@@ -3,7 +3,7 @@ namespace Ploverkeep.Game.Commands;
 /// <summary>
 /// The checker's search for the cheapest stroke that wins one level on every seed, within a budget
 /// of plays. It plays the broad sample in rounds until most of the budget is spent (or the sample is
-/// done), keeping every winner, then improves the cheapest winners by local search in rounds of small
+/// done; the fixed shapes at its start are played in any case), keeping every winner, then improves the cheapest winners by local search in rounds of small
 /// changes until the budget is spent or several rounds in a row find nothing cheaper. The strokes of
 /// a round may be played in any order and on any thread; the next round is chosen only from the
 /// whole round's results, in the round's own order, so a search is the same however it is run.
@@ -43,6 +43,7 @@ public sealed class LevelSearch
     private readonly int _budget;
     private readonly int _seed;
     private readonly IReadOnlyList<SearchStroke> _sample;
+    private readonly int _fixedShapes;
     private readonly object _gate = new();
     private readonly List<Winner> _winners = new();
     private SearchStroke[] _round = [];
@@ -58,7 +59,7 @@ public sealed class LevelSearch
         ArgumentOutOfRangeException.ThrowIfLessThan(budget, 1);
         _budget = budget;
         _seed = seed;
-        _sample = SearchSample.Build(survey, budget, seed);
+        _sample = SearchSample.Build(survey, budget, seed, out _fixedShapes);
     }
 
     /// <summary>The first round's strokes; empty when the sample is.</summary>
@@ -114,7 +115,9 @@ public sealed class LevelSearch
     {
         var left = _budget - _plays;
         if (left <= 0) return [];
-        if (_sampling && _sampleNext < _sample.Count && (_winners.Count == 0 || _plays < SampleShare * _budget))
+        // The fixed shapes are all played within the budget, whatever they win: the search then
+        // finds every cheap win the shortcut check would.
+        if (_sampling && _sampleNext < _sample.Count && (_winners.Count == 0 || _plays < SampleShare * _budget || _sampleNext < _fixedShapes))
         {
             var n = Math.Min(Math.Min(SampleRound, left), _sample.Count - _sampleNext);
             var round = new SearchStroke[n];

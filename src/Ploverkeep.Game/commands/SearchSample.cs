@@ -17,8 +17,11 @@ public static class SearchSample
     /// <summary>The shortest stroke worth drawing: two point spacings, the least the draw tool keeps.</summary>
     public const float MinLength = TapPointFinder.StickLength;
 
-    /// <summary>Up to <paramref name="count"/> strokes for the level of <paramref name="survey"/>.</summary>
-    public static IReadOnlyList<SearchStroke> Build(LevelSurvey survey, int count, int seed)
+    /// <summary>
+    /// Up to <paramref name="count"/> strokes for the level of <paramref name="survey"/>; the first
+    /// <paramref name="fixedShapes"/> of them are the fixed cheap shapes.
+    /// </summary>
+    public static IReadOnlyList<SearchStroke> Build(LevelSurvey survey, int count, int seed, out int fixedShapes)
     {
         ArgumentNullException.ThrowIfNull(survey);
         var strokes = new List<SearchStroke>();
@@ -33,6 +36,7 @@ public static class SearchSample
         }
 
         foreach (var shape in CheckStrokes.Shortcuts(survey)) Add(new SearchStroke(shape.Name, shape.Path));
+        fixedShapes = strokes.Count;
 
         var random = new Random(seed);
         var anchors = survey.Anchors;

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Ploverkeep.Game.Commands;
 using Ploverkeep.Game.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Ploverkeep.Game.Tests.Commands;
 
-public sealed class CheckLevelsTests : IDisposable
+public sealed class CheckLevelsTests(ITestOutputHelper output) : IDisposable
 {
+    private readonly ITestOutputHelper _output = output;
+
     private readonly string _content = Path.Combine(Path.GetTempPath(), "ploverkeep-check-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -94,29 +97,29 @@ public sealed class CheckLevelsTests : IDisposable
     }
 
     /// <summary>
-    /// The check CI relies on: every shipped level's hint wins on five seeds, a short stick far from
-    /// the pets does not, the hint traced a little off still wins 80 % of the time, and no stroke
-    /// under half the hint's ink wins on every seed.
+    /// The check CI relies on, every measure over every shipped level: the hint wins on five seeds, a
+    /// short stick far from the pets does not, the hint traced a little off still wins 80 % of the
+    /// time, the search (whose sample starts with the fixed cheap shapes) finds no stroke under half
+    /// the hint's ink that wins on every seed, no other level's hint wins it, and the packs get harder — except where
+    /// content/check-known-failures.txt lists a level (or pack) as failing a measure. Lines of that
+    /// list that no longer fail are written to the test's output, to be taken out.
     /// </summary>
     [Fact]
-    public void Every_shipped_level_passes()
+    public void Every_shipped_level_passes_every_measure_but_for_the_known_failures()
     {
         var shipped = Enumerable.Range(1, 9999)
             .Where(n => File.Exists(Path.Combine(TestContent.Shipped, "Levels", $"Level{n}.json"))).ToArray();
         Assert.NotEmpty(shipped);
+        var known = Path.Combine(TestContent.Shipped, "check-known-failures.txt");
 
-        var (code, stdout, stderr) = Run("--robust", "--shortcuts");
+        var (code, stdout, stderr) = Run("--robust", "--search", "--search-budget",
+            CheckLevelsArguments.QuickSearchBudget.ToString(System.Globalization.CultureInfo.InvariantCulture), "--cross", "--known-failures", known);
 
-        Assert.True(code == 0, stdout);
-        foreach (var level in shipped)
-        {
-            var row = Row(stdout, level);
-            Assert.Equal("won won won won won", row[1]);
-            Assert.StartsWith("lost", row[4]);
-            Assert.Equal("PASS", row[7]);
-        }
-        Assert.Contains($"PASS: all {shipped.Length} levels", stdout);
-        Assert.EndsWith($"{shipped.Length}/{shipped.Length} levels checked", stderr.TrimEnd());
+        foreach (var line in stdout.Split('\n').Where(l => l.StartsWith("STALE:", StringComparison.Ordinal))) _output.WriteLine(line);
+        Assert.True(code == 0, stdout.Split('\n').LastOrDefault(l => l.Length > 0) + "\n" + stdout);
+        Assert.StartsWith($"PASS: all {shipped.Length} levels", stdout.Split('\n').Last(l => l.Length > 0));
+        Assert.All(shipped, level => Row(stdout, level));
+        Assert.Contains($"check-levels: {shipped.Length}/{shipped.Length} levels checked\n", stderr.ReplaceLineEndings("\n"));
     }
 
     [Fact]
@@ -161,10 +164,7 @@ public sealed class CheckLevelsTests : IDisposable
     [Fact]
     public void A_broken_template_a_hint_that_does_not_save_the_pet_and_a_level_a_tap_wins_are_failing_rows_and_exit_1()
     {
-        Directory.CreateDirectory(Path.Combine(_content, "Levels"));
-        Directory.CreateDirectory(Path.Combine(_content, "Templates"));
-        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Shipped, "Templates"), "*.json"))
-            File.Copy(file, Path.Combine(_content, "Templates", Path.GetFileName(file)));
+        TestContent.TemplatesOnly(_content);
         var good = File.ReadAllText(Path.Combine(TestContent.Shipped, "Levels", "Level1.json"));
         Level(1, good);
         Level(2, "{ \"name\": \"Level2\", \"components\": [ { \"type\": \"LevelController\", ");
@@ -197,7 +197,9 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.Contains("a short stick far from the pets wins", tapWins[6]);
 
         Assert.Contains("FAIL: 3 of 4 levels (2, 3, 4)", table);
-        Assert.Equal("check-levels: 4/4 levels checked", stderr.ToString().Trim().Split('\n')[^1].Trim());
+        var progress = stderr.ToString().Trim().Split('\n');
+        Assert.Equal("check-levels: 4/4 levels checked", progress[^2].Trim());
+        Assert.Matches(@"^check-levels: [0-9]+ plays in [0-9.]+ s on [0-9]+ workers", progress[^1]);
     }
 
     /// <summary>
@@ -208,10 +210,7 @@ public sealed class CheckLevelsTests : IDisposable
     [Fact]
     public void Robust_and_shortcut_checks_fail_a_fragile_hint_and_a_level_a_cheap_stroke_beats()
     {
-        Directory.CreateDirectory(Path.Combine(_content, "Levels"));
-        Directory.CreateDirectory(Path.Combine(_content, "Templates"));
-        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Shipped, "Templates"), "*.json"))
-            File.Copy(file, Path.Combine(_content, "Templates", Path.GetFileName(file)));
+        TestContent.TemplatesOnly(_content);
         Level(1, File.ReadAllText(Path.Combine(TestContent.Shipped, "Levels", "Level1.json")));
         var bar = string.Join(", ", Enumerable.Range(0, 8).Select(i =>
             $"{{ \"template\": \"Templates/HintDot\", \"position\": [{(-1.05f + 0.3f * i).ToString(System.Globalization.CultureInfo.InvariantCulture)}, -1.9] }}"));
@@ -250,7 +249,7 @@ public sealed class CheckLevelsTests : IDisposable
     [Fact]
     public void The_cross_check_flags_two_levels_with_the_same_layout_and_names_the_winner()
     {
-        CopyTemplates();
+        TestContent.TemplatesOnly(_content);
         Level(4, PetOnFloor);
         Level(2, SpannedGap.Replace("\"Level3\"", "\"Level2\""));
         Level(3, SpannedGap);
@@ -279,7 +278,7 @@ public sealed class CheckLevelsTests : IDisposable
     [Fact]
     public void Known_failures_let_a_listed_level_fail_its_measure_report_lines_that_now_pass_and_still_fail_the_rest()
     {
-        CopyTemplates();
+        TestContent.TemplatesOnly(_content);
         Level(1, File.ReadAllText(Path.Combine(TestContent.Shipped, "Levels", "Level1.json")));
         Level(4, PetOnFloor); // nothing threatens the pet: the short stick wins
         var list = Path.Combine(_content, "known.txt");
@@ -301,6 +300,11 @@ public sealed class CheckLevelsTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains($"FAIL: 1 failure not listed in {list}: level 4 stick", unlisted);
         Assert.DoesNotContain("STALE", unlisted); // the search was not run: its line may still hold
+        Assert.Contains("NEW: 4, stick, a short stick far from the pets wins without a real line\n", unlisted);
+
+        var emptied = Check("", out code);
+        Assert.Equal(1, code);
+        Assert.Contains($"FAIL: 1 failure not listed in {list}: level 4 stick", emptied);
     }
 
     [Theory]
@@ -380,14 +384,6 @@ public sealed class CheckLevelsTests : IDisposable
     {
         Assert.True(CheckLevelsArguments.TryParse(args, out var parsed, out var error), error);
         return parsed;
-    }
-
-    private void CopyTemplates()
-    {
-        Directory.CreateDirectory(Path.Combine(_content, "Levels"));
-        Directory.CreateDirectory(Path.Combine(_content, "Templates"));
-        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Shipped, "Templates"), "*.json"))
-            File.Copy(file, Path.Combine(_content, "Templates", Path.GetFileName(file)));
     }
 
     /// <summary>The pet over a gap, and a hint that bridges it with room to spare.</summary>

@@ -8,13 +8,7 @@ public sealed class LevelFileSurveyTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "ploverkeep-survey-" + Guid.NewGuid().ToString("N"));
 
-    public LevelFileSurveyTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_content, "Levels"));
-        Directory.CreateDirectory(Path.Combine(_content, "Templates"));
-        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Shipped, "Templates"), "*.json"))
-            File.Copy(file, Path.Combine(_content, "Templates", Path.GetFileName(file)));
-    }
+    public LevelFileSurveyTests() => TestContent.TemplatesOnly(_content);
 
     public void Dispose()
     {

@@ -9,13 +9,7 @@ public sealed class LevelSearchTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "ploverkeep-search-" + Guid.NewGuid().ToString("N"));
 
-    public LevelSearchTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_content, "Levels"));
-        Directory.CreateDirectory(Path.Combine(_content, "Templates"));
-        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Shipped, "Templates"), "*.json"))
-            File.Copy(file, Path.Combine(_content, "Templates", Path.GetFileName(file)));
-    }
+    public LevelSearchTests() => TestContent.TemplatesOnly(_content);
 
     public void Dispose()
     {

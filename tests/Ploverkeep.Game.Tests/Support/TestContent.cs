@@ -18,6 +18,16 @@ public static class TestContent
     /// <summary>The game's content as shipped (copied next to the tests).</summary>
     public static string Shipped => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>
+    /// Makes <paramref name="root"/> a content folder of the game's own templates and an empty
+    /// Levels folder, for a test to put its own levels in.
+    /// </summary>
+    public static void TemplatesOnly(string root)
+    {
+        Directory.CreateDirectory(Path.Combine(root, "Levels"));
+        Copy(Path.Combine(Shipped, "Templates"), Path.Combine(root, "Templates"));
+    }
+
     private static string Build(string prefix, bool withSounds)
     {
         var root = Path.Combine(Path.GetTempPath(), prefix + Environment.ProcessId);
