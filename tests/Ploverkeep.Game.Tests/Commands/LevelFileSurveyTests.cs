@@ -85,7 +85,8 @@ public sealed class LevelFileSurveyTests : IDisposable
     [Fact]
     public void The_level_table_in_content_has_a_row_for_every_shipped_level_with_its_current_budget()
     {
-        var table = File.ReadAllLines(Path.Combine(TestContent.Shipped, "LEVELS.md"));
+        // The level rows come before the summary of the packs.
+        var table = File.ReadAllLines(Path.Combine(TestContent.Shipped, "LEVELS.md")).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal)).ToArray();
         var survey = new LevelFileSurvey(TestContent.Shipped);
 
         foreach (var facts in survey.ShippedLevels().Select(survey.Survey))
