@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ploverkeep.Game.Editor;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
@@ -73,7 +72,6 @@ public class Cloud : Entity
     {
         ApplyFallOffRule();
         if (!SceneObject.ActiveSelf) return;
-        if (PlayTest.Instance is { editController.editMode: true }) UpdateCloudInfo();
         if (!active)
         {
             MakeDropAhead();
@@ -97,7 +95,11 @@ public class Cloud : Entity
         }
     }
 
-    /// <summary>Travel from the placement: a cloud left of its parent's origin goes to x 3.5, one at or right of it to x −3.5.</summary>
+    /// <summary>
+    /// Travel from the placement: a cloud left of its parent's origin goes to x 3.5, one at or right of
+    /// it to x −3.5. The level editor calls it when the designer puts a cloud somewhere (adds, drops or
+    /// flips it), so a level opened in the editor keeps the travel its file gives until then.
+    /// </summary>
     public void UpdateCloudInfo()
     {
         var x = Transform.LocalPosition.X;

@@ -66,6 +66,7 @@ public sealed class EditController : Component
             objSelected = false;
             selectedObject = null;
             // A press that only jumps the pivot onto the pointer is not a move.
+            if (held is not null && !held.IsDestroyed) LevelEntry.Placed(held);
             if (held is not null && !held.IsDestroyed) Dropped?.Invoke(held, Vector3.Distance(held.Transform.Position, _pressedAt) > MoveTolerance);
         }
         if (input.Held && objSelected && selectedObject is { IsDestroyed: false } obj)
@@ -78,7 +79,7 @@ public sealed class EditController : Component
     /// <summary>
     /// The editable object under a world point: a zero-length ray cast on <see cref="layer"/>, then
     /// (zones such as poison and water are sensors, which ray casts pass through) the sensors of the
-    /// level being edited.
+    /// level being edited, then the pictures of its objects that have no collider.
     /// </summary>
     public SceneObject? PickAt(Vector2 world)
     {
@@ -90,6 +91,16 @@ public sealed class EditController : Component
             if (c.IsSensor && (layer & (1 << c.SceneObject.Layer)) != 0 && c.OverlapPoint(world)
                 && EditableObject.FindFor(c.Transform) is { } found)
                 return found;
+        // What has nothing to collide with (a cloud) is picked by its picture, the one drawn last first.
+        var children = level.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var o = children[i].SceneObject;
+            if (o.IsDestroyedOrDying || !o.ActiveInHierarchy || o.GetComponent<EditableObject>() is null
+                || o.GetComponentInChildren<Collider>(includeInactive: true) is not null) continue;
+            if (SelectionOutline.Bounds(o) is { } b && world.X >= b.Min.X && world.X <= b.Max.X && world.Y >= b.Min.Y && world.Y <= b.Max.Y)
+                return o;
+        }
         return null;
     }
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Objects;
@@ -91,6 +93,7 @@ public sealed partial class PlayTest
             problem = $"Level {id} could not be opened: its root has no LevelController.";
             return false;
         }
+        MarkEntries(obj, path);
         baseId = id;
         ShowBaseId();
         ReplaceLevel(obj);
@@ -117,6 +120,7 @@ public sealed partial class PlayTest
         brush?.CancelBrush();
         history.Record(Snapshot());
         var obj = Scene.Resources.Instantiate(baseLevel, levelParent);
+        MarkEntries(obj, baseLevel.Path);
         ReplaceLevel(obj);
         CleanGarbage();
         _loadedFromFile = false;
@@ -124,6 +128,33 @@ public sealed partial class PlayTest
         PrepareLevel(currentLevelController!, listObjects: true);
         ShowSaveTarget();
         Status("New level. Add a pet and hazards from the palette.");
+    }
+
+    /// <summary>
+    /// Notes, on each object a level file's root lists, the entry it was built from, so that a save
+    /// writes it back as the file had it (see <see cref="LevelEntry"/>). The level's tile maps are
+    /// left out: what is painted on them is written as it is. A file that can't be read again, or
+    /// whose entries don't match the objects one for one, marks nothing (the level is then written as
+    /// it stands).
+    /// </summary>
+    private void MarkEntries(SceneObject root, string resourcePath)
+    {
+        if (!Scene.Resources.TryReadText(resourcePath, ".json", out var text, out _)) return;
+        JsonNode? file;
+        try { file = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException) { return; }
+        if (file?["children"] is not JsonArray entries) return;
+        var children = new List<SceneObject>();
+        foreach (var t in root.Transform.Children)
+            if (!t.SceneObject.IsDestroyedOrDying) children.Add(t.SceneObject);
+        if (children.Count != entries.Count) return;
+        var level = root.GetComponent<LevelController>();
+        for (var i = 0; i < children.Count; i++)
+        {
+            var o = children[i];
+            if (entries[i] is not JsonObject entry || o.GetComponent<TileMap>() is { } map && (map == level?.BGTilemap || map == level?.IgnoreDrawTileMap)) continue;
+            LevelEntry.Mark(o, entry);
+        }
     }
 
     /// <summary>

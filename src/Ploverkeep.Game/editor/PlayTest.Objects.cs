@@ -53,5 +53,6 @@ public sealed partial class PlayTest
         history.Record(Snapshot());
         var s = obj.Transform.LocalScale;
         obj.Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        LevelEntry.Placed(obj);
     }
 }

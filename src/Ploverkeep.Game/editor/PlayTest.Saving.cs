@@ -89,20 +89,15 @@ public sealed partial class PlayTest
         return true;
     }
 
-    /// <summary>The level as a level file: read back by the template reader before anything is written.</summary>
-    public string LevelText(int id)
+    /// <summary>The level as a level file (see <see cref="LevelFileText"/>): read back by the template reader before anything is written.</summary>
+    public string LevelText(int id) => LevelText(currentLevelController!, "Level" + id.ToString(CultureInfo.InvariantCulture));
+
+    private string LevelText(LevelController level, string name, bool keepTileMaps = false)
     {
-        var level = currentLevelController!;
-        var root = level.SceneObject;
-        var name = root.Name;
-        root.Name = "Level" + id.ToString(CultureInfo.InvariantCulture);
+        var shown = level.IgnoreDrawTileMap?.Visible ?? false;
         ShowIgnoreDraw(level, false);
-        try { return TemplateWriter.Save(root); }
-        finally
-        {
-            root.Name = name;
-            ShowIgnoreDraw(level, true);
-        }
+        try { return LevelFileText.Of(level.SceneObject, name, keepTileMaps); }
+        finally { ShowIgnoreDraw(level, shown); }
     }
 
     private bool WriteLevel(int id, out string path)

@@ -69,6 +69,8 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
     public SceneObject? popupComplete;
 
     [NotSaved] public bool playMode;
+    /// <summary>What play-tests build, read when play began (and again when a hint is recorded).</summary>
+    private Template? _playLevel;
     private bool _recordingHint;
 
     LevelController? ILevelHost.CurrentLevel => currentLevelController;
@@ -135,6 +137,10 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
         // Chasers find their way round the level as it has been edited.
         currentLevelController.GetComponent<GridPathfinder>()?.Scan();
         CacheCurrentLevel();
+        // The level is played as the game would play its saved file, from its start: a cloud dragged
+        // since the level opened sets off from where it now is, a water wave from its first crest.
+        ReadPlayLevel(currentLevelController);
+        if (PlayCopy() is { } copy) ReplaceLevel(copy);
         playMode = true;
         if (m_Camera is not null)
         {
@@ -215,8 +221,12 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
         popupGameOver?.SetActive(false);
         ClearDrawnLine();
         StopLoops();
-        var again = Scene.Resources.Clone(cache, levelParent);
-        again.SetActive(true);
+        var again = PlayCopy();
+        if (again is null)
+        {
+            again = Scene.Resources.Clone(cache, levelParent);
+            again.SetActive(true);
+        }
         ReplaceLevel(again);
         ShowIgnoreDraw(currentLevelController, false);
         if (drawTool is not null)
@@ -260,6 +270,41 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
         if (cacheLevel is not null) Scene.Destroy(cacheLevel);
         cacheLevel = copy;
         copy.SetActive(false);
+    }
+
+    /// <summary>The level that play-tests build: the text <paramref name="level"/> would be saved as, read back.</summary>
+    private void ReadPlayLevel(LevelController level)
+    {
+        try { _playLevel = TemplateReader.Parse(LevelText(level, level.SceneObject.Name, keepTileMaps: true), "(play-test of " + level.SceneObject.Name + ")", Scene.Resources); }
+        catch (ResourceException e)
+        {
+            // The level is then played as it stands; saving it will say the same.
+            _playLevel = null;
+            Scene.Log.Warn($"The play-test plays the level as it stands: its file would not read back ({FirstLine(e.Message)}).");
+        }
+    }
+
+    /// <summary>A new, shown copy of the level that play-tests build, or null when there is none.</summary>
+    private SceneObject? PlayCopy()
+    {
+        if (_playLevel is null) return null;
+        try
+        {
+            var copy = Scene.Resources.Instantiate(_playLevel, levelParent);
+            copy.SetActive(true);
+            return copy.GetComponent<LevelController>() is null ? Discard(copy) : copy;
+        }
+        catch (ResourceException e)
+        {
+            Scene.Log.Warn($"The play-test plays the level as it stands: {FirstLine(e.Message)}");
+            return null;
+        }
+    }
+
+    private SceneObject? Discard(SceneObject o)
+    {
+        Scene.Destroy(o);
+        return null;
     }
 
     private void SetPlayObjects(bool shown)
@@ -332,12 +377,16 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
         if (level?.LineHint is not { } hint || cacheLevel is not { IsDestroyed: false } cache) return;
         var cached = cache.GetComponent<LevelController>();
         if (cached is null) return;
+        // Each dot is written into the level file as a reference to the dot template.
+        if (drawTool.ImageDot is { } dotTemplate)
+            foreach (var dot in hint.Children) LevelEntry.MarkTemplate(dot.SceneObject, dotTemplate.Path);
         if (cached.LineHint is { } old) Scene.Destroy(old.SceneObject);
         var copy = Scene.Resources.Clone(hint.SceneObject, cache.Transform);
         copy.Name = "Hint";
         copy.SetActive(true);
         cached.LineHint = copy.Transform;
         cached.MaxBrush = level.MaxBrush;
+        ReadPlayLevel(cached);
         _hintSinceSave = true;
         Status($"Hint recorded: {hint.ChildCount} dots, a budget of {level.MaxBrush:0} points in the game.");
     }

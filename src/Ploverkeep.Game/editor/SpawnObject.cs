@@ -53,6 +53,7 @@ public sealed class SpawnObject : Component
         Adding?.Invoke();
         var template = objects[id];
         var obj = Scene.Resources.Instantiate(template, level.Transform);
+        LevelEntry.MarkTemplate(obj, template.Path);
         // New objects land in the middle of what the designer is looking at, on a spot nothing covers
         // (an object dropped behind another could not be picked).
         if (PlayTest.Instance is { m_Camera: not null } play)
@@ -61,6 +62,7 @@ public sealed class SpawnObject : Component
             var at = level.Transform.InverseTransformPoint(FreeSpot(new Vector2(MathF.Round(c.X * 2) / 2, MathF.Round(c.Y * 2) / 2)));
             obj.Transform.LocalPosition = new Vector3(at, 0);
         }
+        LevelEntry.Placed(obj);
         EditableObject.Mark(obj);
         // The object's actor: on its root, or (a bomb's body, a character's drop) on a part of it.
         foreach (var entity in obj.GetComponentsInChildren<Entity>(includeInactive: true))

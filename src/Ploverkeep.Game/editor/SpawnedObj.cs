@@ -68,5 +68,6 @@ public sealed class SpawnedObj : Component
         if (targetObj is not { IsDestroyed: false } t) return;
         var s = t.Transform.LocalScale;
         t.Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+        LevelEntry.Placed(t);
     }
 }

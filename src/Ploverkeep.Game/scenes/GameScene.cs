@@ -37,7 +37,7 @@ public static class GameScene
         var count = ComponentTypes.RegisterAssembly(typeof(GameScene).Assembly);
         foreach (var type in ComponentTypes.All)
             if (type.Namespace == typeof(Entity).Namespace || type == typeof(LevelController) || type == typeof(PhysicLine2D)
-                || type == typeof(Editor.EditableObject))
+                || type == typeof(Editor.EditableObject) || type == typeof(Editor.LevelEntry))
                 ComponentTypes.RegisterContent(type);
         return count;
     });

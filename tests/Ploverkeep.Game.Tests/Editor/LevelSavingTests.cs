@@ -117,7 +117,7 @@ public sealed class LevelSavingTests
         f.Key("S", ctrl: true);
 
         Assert.Equal(old, File.ReadAllText(file + LevelFileWriter.BackupSuffix));
-        Assert.Contains("\"Saw\"", File.ReadAllText(file));
+        Assert.Contains("\"template\": \"Templates/Saw\"", File.ReadAllText(file));
         Assert.StartsWith("Override level 5\nPath: ", f.Play.saveNotifyTxt!.Text);
         Assert.Equal(0, f.Store.GetInt(ProgressKeys.NewId, 0)); // an override does not use up a number
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, "*.tmp"));

@@ -155,7 +155,10 @@ public sealed class PlayTestTests
 
         f.Tap("Canvas/EditPanels/Toolbar/Buttons/HintButton");
         Assert.True(f.Play.playMode);
-        Assert.True(oldHint.IsDestroyedOrDying);
+        // The level in play is a fresh copy of the edited one: its old hint is gone from it, and the edited level's goes with the edited level.
+        Assert.Null(f.Level.LineHint);
+        Assert.DoesNotContain(f.Level.Transform.Children, c => c.SceneObject.Name == "Hint" && !c.SceneObject.IsDestroyedOrDying);
+        Assert.True(oldHint.IsDestroyedOrDying || !oldHint.ActiveInHierarchy);
         // Eleven dots, 0.35 apart (over twice the draw tool's minimum step of 0.15), between the hives and the pets.
         var stroke = Enumerable.Range(0, 11).Select(i => new Vector2(-1.5f + 0.35f * i, -0.2f)).ToArray();
         f.Host.DrawStroke(stroke);
