@@ -40,6 +40,10 @@ public sealed class DesktopServices
     public DesktopVibration Vibration { get; } = new();
     public DesktopAppLifetime Lifetime { get; } = new();
     public DesktopSceneSwitcher Scenes { get; } = new();
+    /// <summary>What one scene leaves for the next (the level the editor is to open).</summary>
+    public SceneHandover Handover { get; } = new();
+    /// <summary>Files dropped onto the window, for the scene to take.</summary>
+    public DroppedFiles Drops { get; } = new();
     public LaunchOptions Launch { get; }
     /// <summary>This run of the program, the same for every scene it shows (its start is logged once).</summary>
     public AppSession Session { get; } = new();
@@ -69,6 +73,8 @@ public sealed class DesktopServices
         services.Set<IVibration>(Vibration);
         services.Set<IAppLifetime>(Lifetime);
         services.Set<ISceneSwitcher>(Scenes);
+        services.Set(Handover);
+        services.Set(Drops);
         services.Set(Launch);
         if (Options.Replay is { } replay) services.Set(replay);
         if (progress is null) return;

@@ -12,4 +12,6 @@ public sealed class WindowClipboard : IClipboard
         Raylib.SetClipboardText(text ?? "");
         return true;
     }
+
+    public string GetText() => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() ?? "" : "";
 }

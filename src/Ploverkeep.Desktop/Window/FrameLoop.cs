@@ -134,7 +134,18 @@ internal sealed class FrameLoop
         for (var k = 0; k < 2 && _work.LateImages.TryDequeue(out var late); k++) _textures.Adopt(late.Sprite, late.Image);
     }
 
-    public void HandleKeys() => _keys.Handle(_scene, _log);
+    public void HandleKeys()
+    {
+        _keys.Handle(_scene, _log);
+        TakeDroppedFiles();
+    }
+
+    /// <summary>Files dropped onto the window since the last frame go to the scene's <see cref="DroppedFiles"/>.</summary>
+    private void TakeDroppedFiles()
+    {
+        if (!Raylib.IsFileDropped()) return;
+        _services.Drops.Add(Raylib.GetDroppedFiles());
+    }
 
     /// <summary>
     /// Steps the scene by the frame's time (the scene's own frame times when it replays an attempt,

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Scenes;
+using Ploverkeep.Game.Sharing;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
@@ -26,20 +27,25 @@ public static class LevelRun
         using var host = new GameHost(new SceneOptions { Seed = options.Seed, Store = store, ContentRoot = options.ContentRoot, Resources = options.Resources, Log = log });
         var scene = host.Scene;
         var path = GameController.LevelPathPrefix + options.Level.ToString(CultureInfo.InvariantCulture);
-        if (options.Level < 1) throw new LevelRunException($"There is no level {options.Level}: levels start at 1.");
-        if (!scene.Resources.TryLoadTemplate(path, out _, out var error))
-            throw new LevelRunException($"Level {options.Level} does not load: {FirstLine(error)}");
+        var own = options.LevelText is { } text ? new PlayerLevelEntry("", "Shared", true, text, null) : null;
+        if (own is null)
+        {
+            if (options.Level < 1) throw new LevelRunException($"There is no level {options.Level}: levels start at 1.");
+            if (!scene.Resources.TryLoadTemplate(path, out _, out var error))
+                throw new LevelRunException($"Level {options.Level} does not load: {FirstLine(error)}");
+        }
 
-        scene.Services.Set(new LaunchOptions { Level = options.Level, Seed = options.Seed });
+        scene.Services.Set(new LaunchOptions { Level = own is null ? options.Level : null, Seed = options.Seed });
         GameScene.Build(scene, options.WholeScene);
         host.Step(); // launch: the home controller opens the stored level
+        if (own is not null) PlayOwn(own, options.Seed);
         if (options.Replay is { } replay) return PlayReplay(options, host, replay, log);
         host.Step(); // the level's own start: pets and ink budget
 
         var game = GameController.Instance ?? throw new LevelRunException("The game scene has no game flow controller.");
         var level = game.currentLevelController;
-        if (level is null || game.currentLevel != options.Level)
-            throw new LevelRunException($"Level {options.Level} does not load: {LastProblem(log)}");
+        if (level is null || (own is null ? game.currentLevel != options.Level : game.playerLevel != own))
+            throw new LevelRunException($"{(own is null ? "Level " + options.Level : "The level")} does not load: {LastProblem(log)}");
         var draw = game.drawTool;
 
         IReadOnlyList<Vector2> stroke = [];
@@ -102,6 +108,16 @@ public static class LevelRun
         return new LevelRunResult(options.Level, outcome, stars, ink, level.MaxBrush, scene.Time.Time - start) { Reason = reason };
     }
 
+
+    /// <summary>A player's level in place of the one the launch opened, in the game screen, from <paramref name="seed"/>.</summary>
+    private static void PlayOwn(PlayerLevelEntry own, int seed)
+    {
+        var game = GameController.Instance ?? throw new LevelRunException("The game scene has no game flow controller.");
+        HomeController.Instance?.Show(ShownScreen.Game);
+        game.drawTool?.SceneObject.SetActive(true);
+        game.LaunchSeed = seed;
+        if (!game.PlayPlayerLevel(own, out var problem)) throw new LevelRunException(problem);
+    }
 
     /// <summary>
     /// Plays a kept attempt: every frame after the load with its own frame time and pointer, as the

@@ -8,6 +8,8 @@ namespace Ploverkeep.Game.Commands;
 public sealed class LevelRunOptions
 {
     public int Level { get; init; } = 1;
+    /// <summary>A player's level to play (its text, checked), in place of the numbered <see cref="Level"/>.</summary>
+    public string? LevelText { get; init; }
     /// <summary>Draw through the level's own hint dots.</summary>
     public bool UseHint { get; init; }
     /// <summary>The stroke in world points when not the hint; null and no hint: nothing is drawn.</summary>

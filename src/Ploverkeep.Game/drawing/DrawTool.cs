@@ -269,7 +269,7 @@ public sealed class DrawTool : Component
         _strokeObject = null;
         currentLine = null;
         _strokePoints = 0;
-        if (penWasHidden && GameController.Instance is { currentLevel: <= 2 } game && game.PenTutorial is { } pen)
+        if (penWasHidden && GameController.Instance is { currentLevel: <= 2, playerLevel: null } game && game.PenTutorial is { } pen)
         {
             pen.SetActive(true);
             Level?.ShowTutorial();

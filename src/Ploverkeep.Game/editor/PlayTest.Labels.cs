@@ -34,7 +34,7 @@ public sealed partial class PlayTest
     private void ShowSaveTarget()
     {
         if (saveTargetTxt is null) return;
-        saveTargetTxt.Text = _loadedFromFile && baseId >= 1
+        saveTargetTxt.Text = SavesAmongPlayerLevels ? PlayerSaveTarget : _loadedFromFile && baseId >= 1
             ? $"Ctrl+S overrides level {baseId}"
             : $"Ctrl+S saves as new level {NextNewId()}";
     }

@@ -98,6 +98,7 @@ public sealed partial class PlayTest
         ShowBaseId();
         ReplaceLevel(obj);
         _loadedFromFile = true;
+        playerLevelFile = null;
         spawnController?.DropOrphanRows();
         PrepareLevel(currentLevelController!, listObjects: true);
         history.Clear();
@@ -124,6 +125,7 @@ public sealed partial class PlayTest
         ReplaceLevel(obj);
         CleanGarbage();
         _loadedFromFile = false;
+        playerLevelFile = null;
         spawnController?.DropOrphanRows();
         PrepareLevel(currentLevelController!, listObjects: true);
         ShowSaveTarget();

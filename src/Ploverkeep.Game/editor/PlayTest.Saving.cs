@@ -27,6 +27,7 @@ public sealed partial class PlayTest
     /// <summary>The level checker's verdict on the last save, once it has come.</summary>
     private void ShowFinishedCheck()
     {
+        ShowFinishedPlayerLevelCheck();
         if (runningCheck is not { IsDone: true } check) return;
         runningCheck = null;
         if (checkTxt is not null) checkTxt.Text = check.Result;
@@ -35,13 +36,19 @@ public sealed partial class PlayTest
     /// <summary>Ctrl+S: over the loaded level, or as a new level.</summary>
     public void Save()
     {
-        if (_loadedFromFile && baseId >= 1) OverrideLevel();
+        if (SavesAmongPlayerLevels) SavePlayerLevel(asNew: false);
+        else if (_loadedFromFile && baseId >= 1) OverrideLevel();
         else ExportLevelPrefab();
     }
 
     /// <summary>Saves the edited level as a new level, numbered from "NewId" (which then advances).</summary>
     public void ExportLevelPrefab()
     {
+        if (SavesAmongPlayerLevels)
+        {
+            SavePlayerLevel(asNew: true);
+            return;
+        }
         if (!CanSave()) return;
         var id = NextNewId();
         if (!WriteLevel(id, out var path)) return;
@@ -56,6 +63,11 @@ public sealed partial class PlayTest
     /// <summary>Saves the edited level over the file it was loaded from.</summary>
     public void OverrideLevel()
     {
+        if (SavesAmongPlayerLevels)
+        {
+            SavePlayerLevel(asNew: false);
+            return;
+        }
         if (!CanSave()) return;
         if (!_loadedFromFile || baseId < 1)
         {
@@ -92,6 +104,9 @@ public sealed partial class PlayTest
     /// <summary>The level as a level file (see <see cref="LevelFileText"/>): read back by the template reader before anything is written.</summary>
     public string LevelText(int id) => LevelText(currentLevelController!, "Level" + id.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>The level as a level file whose root is named <paramref name="rootName"/>.</summary>
+    public string LevelText(string rootName) => LevelText(currentLevelController!, rootName);
+
     private string LevelText(LevelController level, string name, bool keepTileMaps = false)
     {
         var shown = level.IgnoreDrawTileMap?.Visible ?? false;
@@ -112,12 +127,6 @@ public sealed partial class PlayTest
         catch (ResourceException e)
         {
             Status($"Level {id} was not saved: {FirstLine(e.Message)}");
-            return false;
-        }
-        // The content folder beside the program is replaced by the next build or update: never saved into.
-        if (SamePath(Scene.Resources.ContentRoot, ResourceLoader.DefaultContentRoot()))
-        {
-            Status($"Level {id} was not saved: the editor does not write into the program's own content folder (the next build replaces it). Run it from the repository, or with --content-dir DIR.");
             return false;
         }
         var writer = new LevelFileWriter(Scene.Resources);
@@ -176,6 +185,12 @@ public sealed partial class PlayTest
     /// <summary>Opens the game at the edited level (its number is stored as the current level).</summary>
     public void OnButtonGame()
     {
+        if (playerLevelFile is not null)
+        {
+            // The player's levels play from "My levels" in the game.
+            AskBeforeLosing(OpenGameScene);
+            return;
+        }
         if (baseId < 1 || !Scene.Resources.Exists(LevelFileWriter.ResourcePathOf(baseId)))
         {
             Status("Save the level first: the game opens levels from their files.");

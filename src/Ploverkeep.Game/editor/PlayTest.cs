@@ -107,6 +107,7 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
             _editCameraPosition = m_Camera.Transform.LocalPosition;
         }
         ShowSaveTarget();
+        OpenHandedOverLevel();
     }
 
     protected override void OnUpdate()

@@ -47,6 +47,9 @@ public sealed class AttemptRecorder : Component
         _recording = true;
     }
 
+    /// <summary>A level whose attempts are not kept was loaded: nothing is noted until the next <see cref="Begin"/>.</summary>
+    public void Stop() => _recording = false;
+
     protected override void OnUpdate()
     {
         if (!_recording) return;

@@ -68,7 +68,17 @@ public sealed class BackNavigation : Component, IBackHandler, IKeyHandler
         }
         if (IsShown(home.ScreenLevel))
         {
-            // A pack's level page goes back to the packs first.
+            // "My levels" closes its card first, then goes back to the packs, as a pack's level page does.
+            if (PopupLevel.Instance?.MyLevels is { } mine && IsShown(mine.SceneObject))
+            {
+                if (mine.Dialog is { Shown: true } card) card.OnButtonNo();
+                else
+                {
+                    SoundManager.Instance?.PlayButtonSound();
+                    PopupLevel.Instance.OnButtonBackStep1();
+                }
+                return;
+            }
             if (PopupLevel.Instance is { } select && IsShown(select.Step2))
             {
                 SoundManager.Instance?.PlayButtonSound();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Ploverkeep.Game.Drawing;
 using Ploverkeep.Game.Services;
+using Ploverkeep.Game.Sharing;
 using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
@@ -56,8 +57,13 @@ public sealed class GameController : Component
     [NotSaved] public int currentSkin;
     [NotSaved] public List<Sprite> bodyParts = new();
     [NotSaved] public List<int> unlockedSkins = new();
-    /// <summary>How the game screen was entered: 0 from home or launch, 1 from the level select.</summary>
+    /// <summary>How the game screen was entered: 0 from home or launch, 1 from the level select, 2 from "My levels".</summary>
     [NotSaved] public int LastScreen;
+    /// <summary><see cref="LastScreen"/> of a level picked on "My levels".</summary>
+    public const int FromMyLevels = 2;
+    /// <summary>The player's own level in play (picked on "My levels"), or null while a numbered level is.</summary>
+    [NotSaved] public PlayerLevelEntry? playerLevel;
+    private Template? _playerTemplate;
     public Material? GrayMat;
     /// <summary>Retired level objects waiting to be destroyed at the start of the next frame.</summary>
     [NotSaved] public List<SceneObject> deleteLevels = new();
@@ -165,6 +171,7 @@ public sealed class GameController : Component
     {
         // Play from home or a level picked in the level select: the retries so far were another visit's.
         retryCount = 0;
+        playerLevel = null;
         currentLevel = LaunchLevel ?? ProgressKeys.ReadCurrentLevel(Store);
         LaunchLevel = null;
         RetireLevel();
@@ -178,28 +185,32 @@ public sealed class GameController : Component
         if (level != _retriedLevel) retryCount = 0;
         _retriedLevel = level;
         _attemptLogged = false;
-        if (levelTxt is not null) levelTxt.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        var own = playerLevel;
+        if (levelTxt is not null) levelTxt.Text = own?.Name ?? "Level " + level.ToString(CultureInfo.InvariantCulture);
 
         // Each attempt's randomness starts from its own seed, kept with the attempt, so a replay of
         // the same pointer from the same seed plays the attempt again.
         AttemptSeed = LaunchSeed ?? Random.Range(1, int.MaxValue);
         LaunchSeed = null;
         Scene.Random.Reseed(AttemptSeed);
-        attemptRecorder?.Begin(level, AttemptSeed);
+        // The kept attempts are the numbered levels' (one file each): a player's level keeps none.
+        if (own is null) attemptRecorder?.Begin(level, AttemptSeed);
+        else attemptRecorder?.Stop();
         replayPlayer?.Begin();
 
-        var instance = InstantiateLevel(level, out var problem);
+        var instance = own is null ? InstantiateLevel(level, out var problem) : InstantiatePlayerLevel(out problem);
         if (instance is null)
         {
-            LevelUnavailable(level, problem);
+            if (own is null) LevelUnavailable(level, problem);
+            else PlayerLevelUnavailable(own, problem);
             return;
         }
         currentLevelController = instance;
-        if (level == FirstCharacterLevel()) instance.tip = CharacterTip;
+        if (own is null && level == FirstCharacterLevel()) instance.tip = CharacterTip;
 
         PenTutorial?.SetActive(false);
         if (instance.LineHint is not null) instance.LineHint.SceneObject.SetActive(false);
-        if (level <= 2)
+        if (own is null && level <= 2)
         {
             PenTutorial?.SetActive(true);
             instance.ShowTutorial();
@@ -233,7 +244,7 @@ public sealed class GameController : Component
     /// </summary>
     public void AttemptBegun()
     {
-        if (_attemptLogged || Replaying || currentLevelController is not { IsDestroyed: false }) return;
+        if (_attemptLogged || Replaying || playerLevel is not null || currentLevelController is not { IsDestroyed: false }) return;
         _attemptLogged = true;
         Analytics("start_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
     }
@@ -266,6 +277,69 @@ public sealed class GameController : Component
             return null;
         }
         return controller;
+    }
+
+    /// <summary>
+    /// Plays one of the player's own levels (from "My levels"): its text is read as a level (it was
+    /// checked when it was listed) and played in place of the level in play. False, with the reason
+    /// and nothing changed, when it can't be.
+    /// </summary>
+    public bool PlayPlayerLevel(PlayerLevelEntry entry, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        problem = "";
+        if (entry.Damaged)
+        {
+            problem = $"\"{entry.Name}\" is damaged: {entry.Damage}";
+            return false;
+        }
+        Template template;
+        try
+        {
+            template = TemplateReader.Parse(entry.Text, PlayerLevelPath, Scene.Resources);
+        }
+        catch (ResourceException e)
+        {
+            problem = $"\"{entry.Name}\" could not be opened: {e.Message.Split('\n')[0]}";
+            return false;
+        }
+        retryCount = 0;
+        playerLevel = entry;
+        _playerTemplate = template;
+        RetireLevel();
+        LoadLevel(currentLevel);
+        return true;
+    }
+
+    /// <summary>The resource path a player's level is read under (for the messages about it).</summary>
+    public const string PlayerLevelPath = "Levels/MyLevel";
+
+    private LevelController? InstantiatePlayerLevel(out string problem)
+    {
+        problem = "";
+        var obj = Scene.Resources.Instantiate(_playerTemplate!, levelParent);
+        if (obj.GetComponent<LevelController>() is { } controller) return controller;
+        Scene.Destroy(obj);
+        problem = "its root has no LevelController";
+        return null;
+    }
+
+    /// <summary>A player's level that does not build: said, and back to "My levels".</summary>
+    private void PlayerLevelUnavailable(PlayerLevelEntry level, string problem)
+    {
+        Scene.Log.Warn($"\"{level.Name}\" could not be played: {problem}");
+        currentLevelController = null;
+        LeaveLevel();
+        toast?.Show($"\"{level.Name}\" could not be opened");
+        BackToMyLevels();
+    }
+
+    /// <summary>Shows "My levels" in place of the game screen.</summary>
+    public void BackToMyLevels()
+    {
+        LastScreen = 0;
+        if (PopupLevel.Instance is { } select) select.OnButtonBackMyLevels();
+        else OpenLevelSelect();
     }
 
     /// <summary>
@@ -349,6 +423,14 @@ public sealed class GameController : Component
     {
         retryCount = 0;
         HideDrawnLine();
+        if (playerLevel is not null)
+        {
+            // A player's level stands alone: after it the player is back among them.
+            RetireLevel();
+            LeaveLevel();
+            BackToMyLevels();
+            return;
+        }
         if (!LevelExists(currentLevel + 1))
         {
             // The stored level stays the last one there is, so Play keeps working; every won level stays open in the level select.
@@ -368,7 +450,7 @@ public sealed class GameController : Component
     /// <summary>Goes back one level and stores it; nothing at level 1.</summary>
     public void LoadPreviousLevel()
     {
-        if (currentLevel <= 1) return;
+        if (currentLevel <= 1 || playerLevel is not null) return;
         retryCount = 0;
         HideDrawnLine();
         RetireLevel();
@@ -394,7 +476,7 @@ public sealed class GameController : Component
     {
         SoundManager.Instance?.PlayCompleteSound();
         Vibrate();
-        if (!Replaying) Analytics("win_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (!Replaying && playerLevel is null) Analytics("win_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
         popupComplete?.ShowFx();
     }
 
@@ -407,7 +489,7 @@ public sealed class GameController : Component
         // A won level stays won: a death after the win is no loss.
         if (attempt is { complete: true }) yield break;
         _lostAttempt = attempt;
-        if (!Replaying) Analytics("lose_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (!Replaying && playerLevel is null) Analytics("lose_level_" + currentLevel.ToString(CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(1f);
         var screen = HomeController.Instance?.ScreenGame;
         if (screen is not null && !screen.ActiveInHierarchy) yield break;
@@ -470,7 +552,13 @@ public sealed class GameController : Component
         // A win pays its coins before the popup's buttons refresh the labels; leaving by back from
         // the popup must not show the home screen the old total.
         SetCoinLabels();
-        if (LastScreen != 0)
+        if (LastScreen == FromMyLevels)
+        {
+            if (level is not null && !level.IsDestroyed) level.SceneObject.SetActive(false);
+            PenTutorial?.SetActive(false);
+            BackToMyLevels();
+        }
+        else if (LastScreen != 0)
         {
             LastScreen = 0;
             if (level is not null && !level.IsDestroyed) level.SceneObject.SetActive(false);

@@ -58,6 +58,22 @@ public static class ProgressKeys
     public const string NewId = "NewId";
     public const int DefaultNewId = 0;
 
+    /// <summary>Prefix of the best-stars keys of the player's own levels; use <see cref="PlayerLevelStar"/>.</summary>
+    public const string PlayerLevelStarPrefix = "PlayerLevelStar-";
+    /// <summary>Prefix of the hint verdicts of the player's own levels; use <see cref="PlayerLevelHint"/>.</summary>
+    public const string PlayerLevelHintPrefix = "PlayerLevelHint-";
+    /// <summary>A player level's hint verdict not yet known.</summary>
+    public const int UnknownPlayerLevelHint = -1;
+
+    /// <summary>
+    /// Integer: best stars of one of the player's own levels, by the level's key (its text's hash):
+    /// kept apart from the shipped levels' keys, so they never count towards opening packs.
+    /// </summary>
+    public static string PlayerLevelStar(string levelKey) => PlayerLevelStarPrefix + levelKey;
+
+    /// <summary>Integer: whether a player level's own hint wins it (1) or not (0), by its key; absent until checked.</summary>
+    public static string PlayerLevelHint(string levelKey) => PlayerLevelHintPrefix + levelKey;
+
     // The readers below keep what a damaged or hand-edited file holds inside the ranges the game
     // works with, as ParseSkinList does for the skin list. They never write the value back: the
     // next real change does.

@@ -127,6 +127,7 @@ public static class GameScene
         game.LaunchLevel = scene.Services.Get<LaunchOptions>()?.Level;
         game.LaunchSeed = scene.Services.Get<LaunchOptions>()?.Seed;
         if (whole) game.attemptRecorder = controllers.AddComponent<AttemptRecorder>();
+        if (whole) controllers.AddComponent<Sharing.DroppedLevels>();
         if (scene.Services.Get<Replay>() is { } replay)
         {
             game.replayPlayer = controllers.AddComponent<ReplayPlayer>();

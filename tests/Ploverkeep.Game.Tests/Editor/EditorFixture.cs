@@ -17,7 +17,9 @@ namespace Ploverkeep.Game.Tests.Editor;
 public sealed class EditorFixture : IDisposable
 {
     /// <param name="contentRoot">A content folder used as it is (and left in place), instead of a fresh copy.</param>
-    public EditorFixture(string? userName = "Tester", int? newId = null, IKeyValueStore? store = null, int width = 1280, int height = 800, string? contentRoot = null)
+    /// <param name="services">Adds or replaces services before the scene is built.</param>
+    public EditorFixture(string? userName = "Tester", int? newId = null, IKeyValueStore? store = null, int width = 1280, int height = 800, string? contentRoot = null,
+        Action<ServiceRegistry>? services = null)
     {
         _ownsContent = contentRoot is null;
         ContentRoot = contentRoot ?? Path.Combine(Path.GetTempPath(), "ploverkeep-editor-" + Guid.NewGuid().ToString("N"));
@@ -34,6 +36,7 @@ public sealed class EditorFixture : IDisposable
         Host = new GameHost(new SceneOptions { Store = Store, ContentRoot = ContentRoot, Log = Log, Seed = 1, RethrowExceptions = true, ScreenWidth = width, ScreenHeight = height });
         Scene.Services.Set<ISceneSwitcher>(Switcher);
         Scene.Services.Set<IAppLifetime>(Lifetime);
+        services?.Invoke(Scene.Services);
         EditorScene.Build(Scene);
         Host.Step(2);
     }

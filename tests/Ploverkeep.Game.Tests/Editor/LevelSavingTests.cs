@@ -5,6 +5,7 @@ using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Game.Tests.Editor;
 
@@ -170,16 +171,39 @@ public sealed class LevelSavingTests
     }
 
     [Fact]
-    public void Nothing_is_saved_into_the_content_folder_beside_the_program()
+    public void In_an_installed_game_a_level_is_saved_among_the_players_levels_and_never_beside_the_program()
+    {
+        using var files = new FolderDataFiles();
+        using var f = new EditorFixture(contentRoot: ResourceLoader.DefaultContentRoot(), services: s => s.Set<IDataFiles>(files));
+        var before = Directory.GetFiles(Path.Combine(f.ContentRoot, "Levels"));
+        Assert.Equal("Ctrl+S saves a new level in My levels", f.Play.saveTargetTxt!.Text);
+        f.AddFromPalette("Crate");
+        f.Play.Save();
+        var mine = Path.Combine(files.Levels, "My level 1.plover");
+        Assert.Equal($"\"My level 1\" saved to My levels: {mine}", f.Play.statusTxt!.Text);
+        Assert.Contains("\"name\": \"My level 1\"", File.ReadAllText(mine));
+
+        // The next save goes over it; Save new makes the next one.
+        var first = File.ReadAllText(mine);
+        f.AddFromPalette("Crate");
+        f.Play.OverrideLevel();
+        Assert.NotEqual(first, File.ReadAllText(mine));
+        Assert.Single(Directory.GetFiles(files.Levels));
+        f.Play.ExportLevelPrefab();
+        Assert.Equal(["My level 1.plover", "My level 2.plover"], Directory.GetFiles(files.Levels).Select(Path.GetFileName).Order());
+        Assert.Equal(before, Directory.GetFiles(Path.Combine(f.ContentRoot, "Levels")));
+        Assert.Equal(0, f.Store.GetInt(ProgressKeys.NewId, 0));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_an_installed_game_says_the_level_was_not_saved_and_writes_nothing()
     {
         using var f = new EditorFixture(contentRoot: ResourceLoader.DefaultContentRoot());
         var before = Directory.GetFiles(Path.Combine(f.ContentRoot, "Levels"));
         f.AddFromPalette("Crate");
         f.Play.ExportLevelPrefab();
         Assert.Contains("was not saved", f.Play.statusTxt!.Text);
-        Assert.Contains("--content-dir", f.Play.statusTxt.Text);
         Assert.Equal(before, Directory.GetFiles(Path.Combine(f.ContentRoot, "Levels")));
-        Assert.Equal(0, f.Store.GetInt(ProgressKeys.NewId, 0));
     }
 
     [Theory]

@@ -122,6 +122,7 @@ public sealed class SharedLevelTests : IDisposable
             Text = text;
             return true;
         }
+        public string GetText() => Text ?? "";
     }
 
     private sealed class RecordingFiles : IDataFiles

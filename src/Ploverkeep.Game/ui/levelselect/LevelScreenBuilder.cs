@@ -33,6 +33,7 @@ internal static class LevelScreenBuilder
         var select = screen.AddComponent<PopupLevel>();
         select.Step1 = BuildPackPage(kit, t, select);
         select.Step2 = BuildLevelPage(kit, t, select);
+        MyLevelsPageBuilder.Build(kit, t, select);
         return select;
     }
 
@@ -54,10 +55,10 @@ internal static class LevelScreenBuilder
         {
             var column = i % 2;
             var row = i / 2;
-            var x = i == Packs - 1 && Packs % 2 == 1 ? 0 : (column == 0 ? -250 : 250);
-            var item = PackCard(kit, page.Transform, new Vector2(x, -500 - 215 * row), i);
+            var item = PackCard(kit, page.Transform, new Vector2(column == 0 ? -250 : 250, -500 - 215 * row), i);
             select.ListLevel.Add(item);
         }
+        MyLevelsCard(kit, page.Transform, new Vector2(Packs % 2 == 0 ? -250 : 250, -500 - 215 * (Packs / 2)), select);
         return page;
     }
 
@@ -80,6 +81,24 @@ internal static class LevelScreenBuilder
         item.Lock = locked;
         locked.SetActive(false);
         return item;
+    }
+
+    /// <summary>The card after the packs that opens "My levels"; never locked.</summary>
+    private static void MyLevelsCard(UiKit kit, Transform parent, Vector2 at, PopupLevel select)
+    {
+        var card = kit.Image("MyLevelsCard", parent, Top, at, CardSize, kit.PanelSprite(), raycast: true);
+        card.PreserveAspect = false;
+        card.SliceScale = 0.7f;
+        card.Color = new Color(1f, 0.93f, 0.8f);
+        card.SceneObject.AddComponent<Button>().Clicked += () =>
+        {
+            Services.SoundManager.Instance?.PlayButtonSound();
+            select.OpenMyLevels();
+        };
+        var c = card.Transform;
+        NavyLabel(kit, c, new Vector2(0, 38), new Vector2(420, 80), "MY LEVELS", 58);
+        kit.Image("Pencil", c, Centre, new Vector2(-150, -42), new Vector2(62, 62), kit.Sprite("Sprites/Editor/icon_edit"));
+        NavyLabel(kit, c, new Vector2(30, -42), new Vector2(330, 60), "make & share", 42);
     }
 
     private static SceneObject BuildLevelPage(UiKit kit, Transform t, PopupLevel select)

@@ -42,6 +42,10 @@ public sealed class PopupLevel : Component
     public Label? TextPackDetail;
     /// <summary>The pack the level page was last filled for.</summary>
     [NotSaved] public int DetailPack;
+    /// <summary>The "My levels" page: the player's own levels and those from friends.</summary>
+    public MyLevelsPage? MyLevels;
+    /// <summary>Open on "My levels" the next time the screen is shown.</summary>
+    [NotSaved] public bool GoMyLevels;
 
     private bool _totalsTaken;
 
@@ -62,7 +66,15 @@ public sealed class PopupLevel : Component
     {
         TakeTotals();
         GameController.Instance?.drawTool?.SceneObject.SetActive(false);
-        if (GoStep2)
+        MyLevels?.SceneObject.SetActive(false);
+        if (GoMyLevels)
+        {
+            Step1?.SetActive(false);
+            Step2?.SetActive(false);
+            MyLevels?.SceneObject.SetActive(true);
+            GoMyLevels = false;
+        }
+        else if (GoStep2)
         {
             Step1?.SetActive(false);
             Step2?.SetActive(true);
@@ -150,7 +162,26 @@ public sealed class PopupLevel : Component
     public void OnButtonBackStep1()
     {
         Step2?.SetActive(false);
+        MyLevels?.SceneObject.SetActive(false);
         Step1?.SetActive(true);
+    }
+
+    /// <summary>Switches to "My levels" (never locked), listed afresh from the data folder.</summary>
+    public void OpenMyLevels()
+    {
+        Step1?.SetActive(false);
+        Step2?.SetActive(false);
+        MyLevels?.SceneObject.SetActive(true);
+        MyLevels?.Refresh();
+    }
+
+    /// <summary>Shows the level screen on "My levels" (the player comes back from one of them).</summary>
+    public void OnButtonBackMyLevels()
+    {
+        GoMyLevels = true;
+        HomeController.Instance?.Show(ShownScreen.Level);
+        GoMyLevels = false;
+        OpenMyLevels();
     }
 
     /// <summary>Switches to the level page.</summary>

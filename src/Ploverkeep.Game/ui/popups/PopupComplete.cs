@@ -81,8 +81,11 @@ public sealed class PopupComplete : Component
         using var together = Scene.Store.WriteTogether();
         TimesShown++;
         var game = Game;
-        if (game is not null) game.coinEarn = BaseCoins;
-        buttonX2?.SetActive(true);
+        // A player's own level pays no coins (one made in a moment could be won again and again).
+        var own = game?.playerLevel;
+        if (game is not null) game.coinEarn = own is null ? BaseCoins : 0;
+        buttonX2?.SetActive(own is null);
+        coinText?.Transform.Parent?.SceneObject.SetActive(own is null);
         SceneObject.SetActive(true);
         if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
         getX2 = false;
@@ -105,7 +108,8 @@ public sealed class PopupComplete : Component
             game.coinEarn += stars * (int)(game.coinEarn * 0.5f);
             ShowEarned(game.coinEarn);
             // A replay shows a kept attempt again: it is no win of the player's, and records nothing.
-            if (!game.Replaying) RecordBestStars(game.currentLevel, stars);
+            if (own is not null) RecordPlayerLevelStars(own.Key, stars);
+            else if (!game.Replaying) RecordBestStars(game.currentLevel, stars);
         }
         foreach (var o in new[] { tittle, buttonX2, buttonNext }) ToRestScale(o);
         ShowAnimation();
@@ -126,6 +130,13 @@ public sealed class PopupComplete : Component
             }
         }
         if (select is not null && Game is { LastScreen: 1 }) select.SetLevelDetail((level - 1) / PopupLevel.LevelsPerPack);
+    }
+
+    /// <summary>A player's level keeps its best stars under its own key, apart from the packs' levels: no pack total changes.</summary>
+    private void RecordPlayerLevelStars(string key, int stars)
+    {
+        var stored = ProgressKeys.PlayerLevelStar(key);
+        if (stars > Math.Clamp(Scene.Store.GetInt(stored, 0), 0, PopupLevel.MaxStarsPerLevel)) Scene.Store.SetInt(stored, stars);
     }
 
     /// <summary>The opening: confetti, the title and buttons popping in, and the payout.</summary>
@@ -196,7 +207,7 @@ public sealed class PopupComplete : Component
         var game = Game;
         var level = game?.currentLevel ?? 0;
         // After the last level the player lands on the level select with a word about it: no ad covers that.
-        if (level != 10 && level >= 2 && game!.LevelExists(level + 1)) PluginController.Instance?.ShowAds();
+        if (game?.playerLevel is null && level != 10 && level >= 2 && game!.LevelExists(level + 1)) PluginController.Instance?.ShowAds();
         SoundManager.Instance?.PlayButtonSound();
         next = true;
         StartCoroutine(HideAnimation(() => Game?.LoadNextLevel()));
