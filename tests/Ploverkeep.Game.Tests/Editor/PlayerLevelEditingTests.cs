@@ -67,4 +67,23 @@ public sealed class PlayerLevelEditingTests : IDisposable
         Assert.StartsWith("\"Broken\" can't be opened", f.Play.statusTxt!.Text);
         Assert.Null(f.Play.playerLevelFile);
     }
+
+    [Fact]
+    public void Share_on_a_players_level_saves_it_to_My_levels_and_puts_the_code_of_what_was_saved_on_the_clipboard()
+    {
+        var clipboard = new FakeClipboard();
+        using var f = new EditorFixture(contentRoot: Platform.Resources.ResourceLoader.DefaultContentRoot(), services: s =>
+        {
+            s.Set<IDataFiles>(_files);
+            s.Set<IClipboard>(clipboard);
+        });
+        f.AddFromPalette("Crate");
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/ShareButton");
+
+        var file = Path.Combine(_files.Levels, "My level 1.plover");
+        Assert.True(ShareCode.TryDecode(clipboard.Text, SharedLevelCheck.MaxTextBytes, out var text, out var problem), problem);
+        Assert.Equal(File.ReadAllText(file), text);
+        Assert.Single(Directory.GetFiles(_files.Levels));
+        Assert.EndsWith($"is on the clipboard; it is saved to My levels: {file}.", f.Play.statusTxt!.Text);
+    }
 }

@@ -9,7 +9,7 @@ namespace Ploverkeep.Game.UI;
 /// (optionally "complete:1", "complete:2" or "complete:3" for the stars won; 3 by default) wins the
 /// level in play as if the pet had survived with that much ink left, "gameover" opens the game-over
 /// popup, "settings" the settings, "home" goes to the home screen, "levels" to the level select's
-/// packs, "levelpage" to the level page of the first pack, "skins" opens the skin shop and "unlock" the
+/// packs, "levelpage" to the level page of the first pack, "mylevels" to "My levels", "skins" opens the skin shop and "unlock" the
 /// shop's popup for a won skin (the skin in use, or the second one), "skip" the skip-level offer, and "hint" draws the level's own
 /// hint line with the pointer, one dot a frame, and lets the level play (for pictures of a level
 /// mid-swarm). The game scene adds it only when the launch options' <see cref="LaunchOptions.Show"/>
@@ -33,7 +33,7 @@ public sealed class PopupPreview : Component
         var parts = value.Trim().ToLowerInvariant().Split(':');
         var stars = 3;
         if (parts.Length > 1 && (!int.TryParse(parts[1], out stars) || stars is < 1 or > 3)) return null;
-        return parts[0] is "complete" or "gameover" or "settings" or "home" or "hint" or "levels" or "levelpage" or "skins" or "unlock" or "skip" ? (parts[0], stars) : null;
+        return parts[0] is "complete" or "gameover" or "settings" or "home" or "hint" or "levels" or "levelpage" or "mylevels" or "skins" or "unlock" or "skip" ? (parts[0], stars) : null;
     }
 
     protected override void OnUpdate()
@@ -75,6 +75,11 @@ public sealed class PopupPreview : Component
                 game.OnButtonBackHome();
                 HomeController.Instance?.OnButtonLevel();
                 PopupLevel.Instance?.ListLevel.FirstOrDefault()?.OnButtonMe();
+                break;
+            case "mylevels":
+                game.OnButtonBackHome();
+                HomeController.Instance?.OnButtonLevel();
+                PopupLevel.Instance?.OpenMyLevels();
                 break;
             case "skins":
             case "unlock":
