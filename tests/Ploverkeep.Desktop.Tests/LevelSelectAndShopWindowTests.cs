@@ -35,7 +35,7 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
     {
         Level => p.Shows(470, 45, "#d89954"),                                  // the settings button
         Home => p.Shows(380, 622, "#4fb3f6"),                                  // the LEVELS button
-        Packs => p.Shows(365, 820, "#b8b8bd") && !p.Shows(490, 830, "#b8b8bd"), // LV 101-110, and no LEVEL 20 beside it
+        Packs => p.Shows(80, 830, "#b8b8bd") && p.Shows(365, 820, "#ffe6bd") && !p.Shows(490, 830, "#b8b8bd"), // LV 101-110 and MY LEVELS beside it, no LEVEL 20
         PackPage => p.Shows(490, 830, "#b8b8bd"),                              // LEVEL 20
         Shop => p.Shows(140, 112, "#ff87a6") && p.Shows(380, 815, "#ffa53d") && !p.Shows(370, 610, "#5ccf6b"), // the header, the random unlock, no card
         NewSkin => p.Shows(370, 610, "#5ccf6b"),                               // the card's GREAT button
@@ -44,7 +44,7 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
     };
 
     private static string Probes(WindowPicture p) => string.Join(", ",
-        new[] { (470, 45), (380, 622), (365, 820), (490, 830), (380, 815), (370, 610), (300, 545) }.Select(pt => $"{pt}: {p.Around(pt.Item1, pt.Item2)}"));
+        new[] { (470, 45), (380, 622), (80, 830), (365, 820), (490, 830), (380, 815), (370, 610), (300, 545) }.Select(pt => $"{pt}: {p.Around(pt.Item1, pt.Item2)}"));
 
     [SkippableFact]
     public void Levels_then_a_pack_then_a_level_and_back_then_a_skin_from_the_shop_all_kept_after_a_restart()

@@ -89,7 +89,7 @@ shot 09-playing
 # shellcheck disable=SC2046
 stroke $(pixels 270 450 89.72)
 sleep 9; shot 10-won
-tap 270 770 2.5                  # NEXT: back among My levels
+tap 270 662 2.5                  # NEXT: back among My levels
 shot 11-my-levels-stars
 kill "$player" "$editor"; wait "$player" "$editor" 2>/dev/null || true
 rm -f "$out/.screen.png"

@@ -18,10 +18,7 @@ public sealed partial class PlayTest
     private Task<(bool Wins, int Won)>? _playerLevelCheck;
 
     /// <summary>The player's level folder in the data folder; null where the scene has none.</summary>
-    private PlayerLevelFolder? PlayerLevels =>
-        Scene.Services.Get<IDataFiles>()?.PathOf(PlayerLevelFolder.FolderName) is { } levels && Path.GetDirectoryName(levels) is { } data
-            ? new PlayerLevelFolder(data)
-            : null;
+    private PlayerLevelFolder? PlayerLevels => PlayerLevelFolder.Of(Scene.Services.Get<IDataFiles>());
 
     /// <summary>Saves go among the player's levels: one of them is open, or the content folder is the program's own.</summary>
     public bool SavesAmongPlayerLevels => playerLevelFile is not null || SamePath(Scene.Resources.ContentRoot, ResourceLoader.DefaultContentRoot());

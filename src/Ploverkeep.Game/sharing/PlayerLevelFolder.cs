@@ -20,6 +20,10 @@ public sealed class PlayerLevelFolder(string dataFolder)
     /// <summary>How the name of a new level the player makes starts ("My level 3").</summary>
     public const string MineName = "My level";
 
+    /// <summary>The folder of the data files <paramref name="files"/> keep; null where there are none.</summary>
+    public static PlayerLevelFolder? Of(Platform.Services.IDataFiles? files) =>
+        files?.PathOf(FolderName) is { } levels && Path.GetDirectoryName(levels) is { } data ? new PlayerLevelFolder(data) : null;
+
     /// <summary>The folder the levels are kept in.</summary>
     public string Folder { get; } = Path.Combine(dataFolder, FolderName);
 

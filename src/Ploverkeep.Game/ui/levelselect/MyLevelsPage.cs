@@ -44,10 +44,7 @@ public sealed class MyLevelsPage : Component
     public IReadOnlyList<PlayerLevelEntry> Entries => _entries;
 
     /// <summary>The player's level folder, in the data folder; null where the scene has none.</summary>
-    public PlayerLevelFolder? Folder =>
-        Scene.Services.Get<IDataFiles>()?.PathOf(PlayerLevelFolder.FolderName) is { } levels && Path.GetDirectoryName(levels) is { } data
-            ? new PlayerLevelFolder(data)
-            : null;
+    public PlayerLevelFolder? Folder => PlayerLevelFolder.Of(Scene.Services.Get<IDataFiles>());
 
     /// <summary>Lists the folder afresh and shows the page holding <paramref name="file"/> (else the page shown).</summary>
     public void Refresh(string? file = null)
