@@ -17,7 +17,6 @@ public sealed class UiDrawer
 {
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
-    private readonly List<UiDrawItem> _items = new();
     private readonly List<Vector2> _points = new();
     private readonly List<Vector2> _uv = new();
     private readonly List<FeatherVertex> _soft = new();
@@ -37,10 +36,11 @@ public sealed class UiDrawer
     {
         _viewport = viewport;
         _offset = offset;
-        UiSystem.Of(scene).BuildDrawList(_items);
+        var items = UiSystem.Of(scene).DrawList();
         _clip = null;
-        foreach (var item in _items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Alpha <= 0.002f) continue;
             SetClip(item.Clip);
             switch (item.Element)

@@ -27,7 +27,8 @@ public sealed class KeyboardInput
 
     private bool Pressed(KeyboardKey key) => _pressedKeys.Contains(key) || Raylib.IsKeyPressed(key);
 
-    public void Handle(Scene scene, ILog log)
+    /// <returns>Whether any of it reached the scene (which then may look different).</returns>
+    public bool Handle(Scene scene, ILog log)
     {
         // The key queue keeps presses that began and ended within one frame, which the per-frame
         // key states miss.
@@ -47,11 +48,16 @@ public sealed class KeyboardInput
             var clip = Raylib.GetClipboardText_();
             if (!string.IsNullOrEmpty(clip)) typed.Append(clip.Replace('\n', ' ').Replace('\r', ' '));
         }
+        var backspace = Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        var enter = Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter);
+        var escape = Pressed(KeyboardKey.Escape);
+        var shortcut = false;
+        foreach (var (key, _) in ShortcutKeys) shortcut |= Pressed(key);
+        if (typed.Length == 0 && !backspace && !enter && !escape && !shortcut) return false;
         using (scene.Enter())
         {
             if (typed.Length > 0) ui.SendText(typed.ToString());
-            if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.SendBackspace();
-            var enter = Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter);
+            if (backspace) ui.SendBackspace();
             // Enter goes to a selected text input first; otherwise the scene hears it as a key (a popup's main button).
             var submitted = enter && ui.SendSubmit();
             if (scene.Services.Get<IKeyHandler>() is { } keys)
@@ -68,11 +74,12 @@ public sealed class KeyboardInput
                         catch (Exception e) { log.Error($"The key {name} failed: {e}"); }
                     }
             }
-            if (Pressed(KeyboardKey.Escape))
+            if (escape)
             {
                 try { scene.Services.Get<IBackHandler>()?.OnBack(); }
                 catch (Exception e) { log.Error($"The back action failed: {e}"); }
             }
         }
+        return true;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
+using Ploverkeep.Platform.UI;
 using Raylib_cs;
 
 namespace Ploverkeep.Desktop;
@@ -83,11 +84,11 @@ internal sealed class FrameLoop
     public void FollowFocusAndPause()
     {
         var nowFocused = _options.FixedTimeStep || Raylib.IsWindowFocused();
-        if (nowFocused != _focused) { _focused = nowFocused; _scene.SendAppFocus(_focused); }
+        if (nowFocused != _focused) { _focused = nowFocused; _scene.SendAppFocus(_focused); UiSystem.Of(_scene).Invalidate(); }
         _minimised = !_options.FixedTimeStep && Raylib.IsWindowMinimized();
         _unfocusedFor = _focused ? 0f : _unfocusedFor + Raylib.GetFrameTime();
         var nowPaused = _minimised || _unfocusedFor > DesktopApp.PauseAfterSeconds;
-        if (nowPaused != _paused) { _paused = nowPaused; _scene.SendAppPause(_paused); }
+        if (nowPaused != _paused) { _paused = nowPaused; _scene.SendAppPause(_paused); UiSystem.Of(_scene).Invalidate(); }
     }
 
     /// <summary>
@@ -134,17 +135,19 @@ internal sealed class FrameLoop
         for (var k = 0; k < 2 && _work.LateImages.TryDequeue(out var late); k++) _textures.Adopt(late.Sprite, late.Image);
     }
 
+    /// <summary>Keys, typed text and dropped files go to the scene; what they changed is laid out again before the pointer is routed.</summary>
     public void HandleKeys()
     {
-        _keys.Handle(_scene, _log);
-        TakeDroppedFiles();
+        var keys = _keys.Handle(_scene, _log);
+        if (keys | TakeDroppedFiles()) UiSystem.Of(_scene).Invalidate();
     }
 
-    /// <summary>Files dropped onto the window since the last frame go to the scene's <see cref="DroppedFiles"/>.</summary>
-    private void TakeDroppedFiles()
+    /// <summary>Files dropped onto the window since the last frame go to the scene's <see cref="DroppedFiles"/>; true when there were some.</summary>
+    private bool TakeDroppedFiles()
     {
-        if (!Raylib.IsFileDropped()) return;
+        if (!Raylib.IsFileDropped()) return false;
         _services.Drops.Add(Raylib.GetDroppedFiles());
+        return true;
     }
 
     /// <summary>

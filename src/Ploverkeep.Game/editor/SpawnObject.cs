@@ -12,7 +12,8 @@ namespace Ploverkeep.Game.Editor;
 /// <summary>
 /// The editor's object palette and the list of the level's objects: a palette button adds a copy of
 /// its template to the level and a row for it; rows are laid out 170 units apart inside the
-/// scrolling content. The first one in a scene stays registered.
+/// scrolling content, which is as tall as its rows with the same margin under the last as over the
+/// first, so the list never scrolls past its last row. The first one in a scene stays registered.
 /// </summary>
 public sealed class SpawnObject : Component
 {
@@ -20,8 +21,6 @@ public sealed class SpawnObject : Component
     public const float RowStep = 170f;
     /// <summary>Where the first row's top sits below the content's top.</summary>
     public const float FirstRowY = -35f;
-    /// <summary>Content height per row.</summary>
-    public const float HeightPerRow = 180f;
 
     /// <summary>The palette; a palette button passes its template's index.</summary>
     public List<Template> objects = new();
@@ -70,7 +69,7 @@ public sealed class SpawnObject : Component
         var caption = template.RootName + "-" + count.ToString(CultureInfo.InvariantCulture);
         AddRow(obj, caption, id < icons.Count ? icons[id] : IconOf(obj));
         count += 1;
-        SetContentHeight(HeightPerRow * count);
+        FitContent();
         PlayTest.Instance?.editController?.SetFocus(obj);
         // The new row comes into view at the bottom of the list.
         if (content?.Transform.Parent?.SceneObject.GetComponent<ScrollContent>() is { } scroll) scroll.Position = scroll.MaxPosition;
@@ -121,7 +120,7 @@ public sealed class SpawnObject : Component
             spawnedObjs[i].id = i;
             spawnedObjs[i].Transform.LocalPosition = RowPosition(i);
         }
-        SetContentHeight(HeightPerRow * spawnedObjs.Count);
+        FitContent();
     }
 
     /// <summary>
@@ -229,9 +228,17 @@ public sealed class SpawnObject : Component
         return false;
     }
 
-    private void SetContentHeight(float height)
+    /// <summary>The content's height: down to the last row's bottom, and the first row's margin again under it.</summary>
+    private void FitContent()
     {
         if (content is null) return;
+        var height = 0f;
+        if (spawnedObjs.Count > 0)
+        {
+            var last = spawnedObjs[^1];
+            var rowHeight = last.GetComponent<RectTransform>()?.SizeDelta.Y ?? RowStep;
+            height = -RowPosition(spawnedObjs.Count - 1).Y + rowHeight - FirstRowY;
+        }
         content.SizeDelta = new Vector2(content.SizeDelta.X, height);
     }
 

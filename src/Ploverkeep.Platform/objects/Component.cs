@@ -41,10 +41,16 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject is not null && SceneObject.ActiveInHierarchy;
 
+    /// <summary>Its type has a per-frame step of its own (the frame skips the rest without looking further).</summary>
+    internal bool StepsEachFrame { get; private set; }
+    /// <summary>Its type has a per-physics-step call of its own.</summary>
+    internal bool StepsEachPhysicsStep { get; private set; }
+
     internal void Attach(SceneObject owner)
     {
         SceneObject = owner;
         CreationIndex = owner.Scene.NextCreationIndex();
+        (StepsEachFrame, StepsEachPhysicsStep) = ComponentSteps.Of(GetType());
     }
 
     internal void SetEnabledSilently(bool value) => _enabled = value;

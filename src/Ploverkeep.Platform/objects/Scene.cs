@@ -545,7 +545,7 @@ public sealed class Scene
             for (var i = 0; i < count; i++)
             {
                 var c = _components[i];
-                if (c.Started && !c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Call(c, Moment.FixedStep);
+                if (c.StepsEachPhysicsStep && c.Started && !c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Call(c, Moment.FixedStep);
             }
             Physics.Step(GameTime.FixedStep);
             Time.InFixedStep = false;
@@ -558,7 +558,7 @@ public sealed class Scene
         for (var i = 0; i < n; i++)
         {
             var c = _components[i];
-            if (c.Started && !c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Call(c, Moment.Update);
+            if (c.StepsEachFrame && c.Started && !c.IsDestroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Call(c, Moment.Update);
         }
 
         Coroutines.Tick();

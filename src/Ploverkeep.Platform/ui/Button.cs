@@ -90,6 +90,8 @@ public sealed class Button : Objects.Component, IPointerHandler, ISelectable
     protected internal override void OnUpdate()
     {
         var target = IsPressed && IsPointerInside ? PressedScale : 1f;
+        // At rest (nearly always): nothing to move.
+        if (_visualScale == target) return;
         var dt = Time.UnscaledDeltaTime;
         var speed = FeedbackDuration > 0 ? MathF.Abs(1f - PressedScale) / FeedbackDuration : float.PositiveInfinity;
         _visualScale = MoveTowards(_visualScale, target, speed * dt);

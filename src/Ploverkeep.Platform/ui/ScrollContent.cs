@@ -19,6 +19,12 @@ public sealed class ScrollContent : Objects.Component, IDragHandler, IWheelHandl
 
     public RectTransform? Content { get; set; }
 
+    /// <summary>
+    /// The content's children are rows laid top to bottom in their order, each inside its own
+    /// rectangle (a list): the UI finds the rows in view by halving instead of looking at each.
+    /// </summary>
+    public bool RowsInOrder { get; set; }
+
     /// <summary>Canvas units scrolled per wheel notch.</summary>
     public float WheelStep { get; set; } = 160f;
     public bool Inertia { get; set; } = true;

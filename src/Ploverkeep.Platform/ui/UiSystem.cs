@@ -11,6 +11,11 @@ namespace Ploverkeep.Platform.UI;
 /// it lands on (or clears the selection), buttons act on release over themselves, a press that moves
 /// past the drag threshold inside a scroll list drags the list instead, and the wheel scrolls the
 /// list under the pointer. Typed text goes to the selected text input.
+/// The draw list is made once a frame: a window draws from <see cref="DrawList"/> after the frame's
+/// steps, and the next frame's input step hit-tests that same list (what the player saw) unless the
+/// screen changed or the window said the scene was changed from outside in between
+/// (<see cref="Invalidate"/>); without a window the input step makes it. A scroll list lays out and
+/// lists only the rows that meet its viewport.
 /// </summary>
 public sealed class UiSystem
 {
@@ -23,6 +28,9 @@ public sealed class UiSystem
     private bool _dragging;
     private Vector2 _pressOrigin;
     private Vector2 _lastDragPosition;
+    // The frame whose end the list in _items shows (made for drawing), and the screen it was made for; -1: none.
+    private long _drawnAfterFrame = -1;
+    private (int Width, int Height, SafeRect Safe) _drawnFor;
 
     private UiSystem(Scene scene) => _scene = scene;
 
@@ -101,6 +109,21 @@ public sealed class UiSystem
         return _canvases;
     }
 
+    /// <summary>
+    /// What to draw now, back to front, made after the frame's steps; the next frame's input step
+    /// hit-tests this same list. The list is the system's own: read it before the next frame.
+    /// </summary>
+    public IReadOnlyList<UiDrawItem> DrawList()
+    {
+        BuildDrawList(_items);
+        _drawnAfterFrame = _scene.Time.FrameCount;
+        _drawnFor = (_scene.Screen.Width, _scene.Screen.Height, _scene.Screen.SafeArea);
+        return _items;
+    }
+
+    /// <summary>The scene was changed from outside its frame (keys, focus) since the list was drawn: the next input step lays out again.</summary>
+    public void Invalidate() => _drawnAfterFrame = -1;
+
     /// <summary>Lays out every canvas and lists what to draw, back to front.</summary>
     public void BuildDrawList(List<UiDrawItem> items)
     {
@@ -111,11 +134,12 @@ public sealed class UiSystem
             var canvas = canvases[i];
             var size = canvas.Size;
             var root = new UiLayout.Placement(new UiRect(0, 0, size.X, size.Y), Matrix3x2.Identity);
-            Walk(canvas.Transform, root, canvas.CanvasToScreen, 1f, true, null, items);
+            Walk(canvas.Transform, root, canvas.CanvasToScreen, 1f, true, null, items, null);
         }
     }
 
-    private static void Walk(Transform t, UiLayout.Placement placement, Matrix3x2 canvasToScreen, float alpha, bool blocks, UiRect? clip, List<UiDrawItem> items)
+    /// <param name="rowsOf">The scroll list whose content <paramref name="t"/> is: only its rows that meet the viewport are walked.</param>
+    private static void Walk(Transform t, UiLayout.Placement placement, Matrix3x2 canvasToScreen, float alpha, bool blocks, UiRect? clip, List<UiDrawItem> items, ScrollContent? rowsOf)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
@@ -137,15 +161,65 @@ public sealed class UiSystem
         if (obj.GetComponent<ParticleBurst>() is { Enabled: true, Visible: true } burst)
             items.Add(new UiDrawItem(burst, placement.Rect, toScreen, alpha, Color.White, clip, false));
 
-        if (obj.GetComponent<RectMask>() is { Enabled: true } || obj.GetComponent<ScrollContent>() is { Enabled: true })
+        var scroll = obj.GetComponent<ScrollContent>() is { Enabled: true } s ? s : null;
+        if (scroll is not null || obj.GetComponent<RectMask>() is { Enabled: true })
         {
             var own = placement.Rect.Transformed(toScreen);
             clip = clip is { } c ? c.Intersect(own) : own;
         }
 
         var children = t.Children;
+        if (rowsOf is not null && clip is { } view)
+        {
+            WalkRows(children, placement, canvasToScreen, alpha, blocks, view, items, rowsOf.RowsInOrder);
+            return;
+        }
         for (var i = 0; i < children.Count; i++)
-            Walk(children[i], UiLayout.PlaceChild(placement, children[i]), canvasToScreen, alpha, blocks, clip, items);
+        {
+            var child = children[i];
+            Walk(child, UiLayout.PlaceChild(placement, child), canvasToScreen, alpha, blocks, clip, items,
+                scroll is not null && ReferenceEquals(scroll.Content?.Transform, child) ? scroll : null);
+        }
+    }
+
+    /// <summary>
+    /// A scroll list's rows: each row draws inside its own rectangle, so a row that misses the
+    /// viewport is neither laid out further nor listed. Rows in order (top to bottom, as a list lays
+    /// them) are found by halving: the work follows the rows in view, not the rows in the list.
+    /// </summary>
+    private static void WalkRows(IReadOnlyList<Transform> rows, UiLayout.Placement content, Matrix3x2 canvasToScreen, float alpha, bool blocks, UiRect view, List<UiDrawItem> items, bool inOrder)
+    {
+        var first = 0;
+        if (inOrder)
+        {
+            // The first row whose bottom lies below the viewport's top (screen y grows downwards).
+            var hi = rows.Count;
+            while (first < hi)
+            {
+                var mid = (first + hi) >>> 1;
+                if (ScreenBounds(content, rows[mid], canvasToScreen).YMax <= view.Y) first = mid + 1;
+                else hi = mid;
+            }
+        }
+        for (var i = first; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            var placement = UiLayout.PlaceChild(content, row);
+            var bounds = placement.Rect.Transformed(placement.ToCanvas * canvasToScreen);
+            if (bounds.YMax <= view.Y || bounds.XMax <= view.X || bounds.X >= view.XMax) continue;
+            if (bounds.Y >= view.YMax)
+            {
+                if (inOrder) break;
+                continue;
+            }
+            Walk(row, placement, canvasToScreen, alpha, blocks, view, items, null);
+        }
+    }
+
+    private static UiRect ScreenBounds(UiLayout.Placement parent, Transform child, Matrix3x2 canvasToScreen)
+    {
+        var p = UiLayout.PlaceChild(parent, child);
+        return p.Rect.Transformed(p.ToCanvas * canvasToScreen);
     }
 
     /// <summary>The topmost raycast-target element at a screen point (origin top-left, y down), or null.</summary>
@@ -175,7 +249,11 @@ public sealed class UiSystem
         var pos = input.Position;
         if (Selected is { } sel && (sel.IsDestroyed || !sel.IsActiveAndEnabled)) Select(null);
 
-        BuildDrawList(_items);
+        // The list drawn at the end of the last frame shows the scene as it is now, unless the
+        // screen or the scene changed since.
+        var screen = _scene.Screen;
+        if (_drawnAfterFrame != _scene.Time.FrameCount - 1 || _drawnFor != (screen.Width, screen.Height, screen.SafeArea)) BuildDrawList(_items);
+        _drawnAfterFrame = -1;
         var hit = HitTestBuilt(pos);
         Hovered = hit;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Editor;
+using Ploverkeep.Platform.UI;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Physics;
@@ -19,15 +20,51 @@ public sealed class ObjectPlacementTests
         using var f = new EditorFixture();
         for (var i = 0; i < 3; i++) f.AddFromPalette("Crate");
         Assert.Equal([("Crate-0", -35f, 0), ("Crate-1", -205f, 1), ("Crate-2", -375f, 2)], Rows(f));
-        Assert.Equal(540f, f.Spawn.ContentHeight);
+        // The content reaches the last row's bottom and the first row's margin again: 35 + 170 × 2 + 160 + 35.
+        Assert.Equal(570f, f.Spawn.ContentHeight);
 
         f.Tap(f.Spawn.spawnedObjs[1].removeButton!.SceneObject);
         Assert.Equal([("Crate-0", -35f, 0), ("Crate-2", -205f, 1)], Rows(f));
-        Assert.Equal(360f, f.Spawn.ContentHeight);
+        Assert.Equal(400f, f.Spawn.ContentHeight);
 
         f.AddFromPalette("Crate");
         Assert.Equal(("Crate-3", -375f, 2), Rows(f)[2]);
-        Assert.Equal(720f, f.Spawn.ContentHeight);
+        Assert.Equal(570f, f.Spawn.ContentHeight);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(40, false)]
+    [InlineData(40, true)]
+    public void After_each_add_the_list_shows_the_new_row_and_ends_at_the_last_row(int adds, bool removeFirst)
+    {
+        using var f = new EditorFixture();
+        if (removeFirst)
+        {
+            for (var i = 0; i < 3; i++) f.AddFromPalette("Crate");
+            f.Tap(f.Spawn.spawnedObjs[0].removeButton!.SceneObject);
+        }
+        var viewport = f.Find("Canvas/EditPanels/ObjectList/Viewport").GetComponent<RectTransform>()!;
+        var drawn = new List<UiDrawItem>();
+        for (var i = 0; i < adds; i++)
+        {
+            f.AddFromPalette("Ball");
+            var view = viewport.ScreenRect;
+            var margin = -SpawnObject.FirstRowY * viewport.PixelsPerUnit;
+            var last = f.Spawn.spawnedObjs[^1].GetComponent<RectTransform>()!.ScreenRect;
+            Assert.InRange(last.Y, view.Y - 0.5f, view.YMax);
+            Assert.InRange(last.YMax, view.Y, view.YMax + 0.5f);
+            // Once the list is longer than its viewport, it ends a margin under the new row: no blank.
+            if (f.Spawn.ContentHeight > viewport.Rect.Height) Assert.InRange(view.YMax - last.YMax, margin - 0.5f, margin + 0.5f);
+
+            // The player sees the caption of every row in view, and nothing of the rows out of it.
+            UiSystem.Of(f.Scene).BuildDrawList(drawn);
+            foreach (var row in f.Spawn.spawnedObjs)
+            {
+                var r = row.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.Equal(r.YMax > view.Y && r.Y < view.YMax, drawn.Any(d => d.Element == row.nameTxt));
+            }
+        }
     }
 
     [Fact]

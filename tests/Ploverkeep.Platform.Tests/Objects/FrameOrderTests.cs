@@ -241,4 +241,27 @@ public class FrameOrderTests
         var e = Assert.Throws<InvalidOperationException>(() => host.Step());
         Assert.Equal("boom", e.Message);
     }
+
+    [Fact]
+    public void A_step_inherited_from_a_base_class_runs_in_creation_order_among_the_others()
+    {
+        using var host = NewHost();
+        var journal = new List<string>();
+        host.Build(s =>
+        {
+            s.CreateObject("a").AddComponent(new Recorder { Journal = journal, Label = "a" });
+            var b = s.CreateObject("b");
+            b.AddComponent<Ploverkeep.Platform.UI.RectTransform>();
+            b.AddComponent(new InheritedStepper { Journal = journal, Label = "b" });
+            s.CreateObject("c").AddComponent(new Recorder { Journal = journal, Label = "c" });
+        });
+        journal.Clear();
+        host.FrameTime = 0.02f;
+        host.Step(2);
+        Assert.Equal(new[]
+        {
+            "a.start@1", "c.start@1", "b.step@1", "a.update@1", "b.update@1", "c.update@1",
+            "b.step@2", "a.update@2", "b.update@2", "c.update@2",
+        }, journal);
+    }
 }

@@ -20,6 +20,8 @@ internal static class EditorListBuilder
         viewport.AnchoredPosition = new Vector2(0, -HeadingHeight / 2);
         kit.Fill(viewport.SceneObject, EditorKit.PanelColour);
         spawn.content = kit.ScrollList(viewport, 0);
+        // The rows sit one under another in list order: only those in view are laid out and drawn.
+        viewport.SceneObject.GetComponent<ScrollContent>()!.RowsInOrder = true;
         return panel;
     }
 }
