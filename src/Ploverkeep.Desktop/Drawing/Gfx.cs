@@ -53,8 +53,8 @@ public static class Gfx
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Triangles (three vertices each) of one colour, each vertex with its own opacity (soft edges).</summary>
-    public static void FeatheredTriangles(List<Platform.Rendering.FeatherVertex> vertices, Color color)
+    /// <summary>Triangles (three vertices each) of one colour, each vertex with its own opacity (soft edges), moved by <paramref name="offset"/>.</summary>
+    public static void FeatheredTriangles(List<Platform.Rendering.FeatherVertex> vertices, Color color, Vector2 offset = default)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
         for (var start = 0; start + 2 < span.Length; start += ChunkVertices)
@@ -69,7 +69,7 @@ public static class Gfx
                 var v = span[i];
                 Rlgl.Color4ub(color.R, color.G, color.B, (byte)Math.Clamp((int)MathF.Round(color.A * v.Alpha), 0, 255));
                 Rlgl.TexCoord2f(0, 0);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.UI;
@@ -19,7 +20,8 @@ public sealed class UiDrawer
     private readonly TextDrawer _text;
     private readonly List<Vector2> _points = new();
     private readonly List<Vector2> _uv = new();
-    private readonly List<FeatherVertex> _soft = new();
+    // Each round-cornered box's triangles, made again only when its size on screen or its radius changes.
+    private readonly ConditionalWeakTable<UiImage, RoundedMeshCache> _rounded = new();
     private readonly List<Vector2> _fill = new();
     private UiRect? _clip;
     private Viewport _viewport;
@@ -90,9 +92,7 @@ public sealed class UiDrawer
             if (fill is null && image.CornerRadius > 0 && item.IsAxisAligned)
             {
                 var r = rect.Transformed(item.ToScreen);
-                _soft.Clear();
-                RoundedRectMesh.Build(r.Min, r.Max, image.CornerRadius * item.PixelScale, 1f, _soft);
-                Gfx.FeatheredTriangles(_soft, color);
+                Gfx.FeatheredTriangles(_rounded.GetOrCreateValue(image).For(r.Size, image.CornerRadius * item.PixelScale), color, r.Min);
                 return;
             }
             if (fill is null)

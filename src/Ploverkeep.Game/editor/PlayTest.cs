@@ -49,7 +49,13 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
     /// <summary>The editor's button panels, shown in edit mode.</summary>
     public SceneObject? buttonList;
     public DrawTool? drawTool;
-    /// <summary>The hidden copy of the level taken when play began.</summary>
+    /// <summary>The level as it was when play began, written down, when it is played as it stands (its file would not read back).</summary>
+    [NotSaved] public TreeCopy? cachedCopy;
+    /// <summary>
+    /// The level as it was when play began, hidden: the edited level itself while a copy built as its
+    /// file would build it is played (or, for a level played as it stands, built from
+    /// <see cref="cachedCopy"/> when a recorded hint must go into it). The return shows it again.
+    /// </summary>
     [NotSaved] public SceneObject? cacheLevel;
     public Transform? levelParent;
     /// <summary>The play-mode objects, shown in play mode and hidden in edit mode.</summary>
@@ -130,18 +136,21 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
 
     // ------------------------------------------------------------------ the two modes
 
-    /// <summary>From edit mode to play mode: the level is copied, the panels hide, the draw tool waits for the line.</summary>
+    /// <summary>From edit mode to play mode: a copy of the level is played, the panels hide, the draw tool waits for the line.</summary>
     public void PlayMode()
     {
         if (playMode || currentLevelController is not { IsDestroyed: false }) return;
         history.Drop();
         // Chasers find their way round the level as it has been edited.
         currentLevelController.GetComponent<GridPathfinder>()?.Scan();
-        CacheCurrentLevel();
         // The level is played as the game would play its saved file, from its start: a cloud dragged
         // since the level opened sets off from where it now is, a water wave from its first crest.
+        // The edited level itself waits, hidden and untouched, for the return; a level whose file
+        // would not read back is played as it stands, and a written copy of it brings it back.
+        spawnController?.RememberPaths(currentLevelController.SceneObject);
         ReadPlayLevel(currentLevelController);
-        if (PlayCopy() is { } copy) ReplaceLevel(copy);
+        if (PlayCopy() is { } copy) KeepEditedLevel(copy);
+        else CacheCurrentLevel();
         playMode = true;
         if (m_Camera is not null)
         {
@@ -192,11 +201,15 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
             m_Camera.OrthographicSize = EditCameraSize;
             m_Camera.Transform.LocalPosition = _editCameraPosition;
         }
-        if (cacheLevel is { IsDestroyed: false } cache)
+        // The level as play began comes back: the edited level that waited (with a hint recorded
+        // since, if any), or one built from the copy written when play began.
+        var restored = cacheLevel is { IsDestroyed: false } kept ? kept : cachedCopy?.Instantiate(levelParent);
+        cacheLevel = null;
+        cachedCopy = null;
+        if (restored is not null)
         {
-            var restored = Scene.Resources.Clone(cache, levelParent);
-            restored.SetActive(true);
             ReplaceLevel(restored);
+            restored.SetActive(true);
             PrepareLevel(currentLevelController!, listObjects: false);
         }
         spawnController?.SetupTargetObj();
@@ -216,18 +229,13 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
     /// <summary>Plays again from the copy taken when play began, without leaving play mode.</summary>
     public void Replay()
     {
-        if (!playMode || cacheLevel is not { IsDestroyed: false } cache) return;
+        if (!playMode) return;
         WatchHintRecording();
         popupComplete?.SetActive(false);
         popupGameOver?.SetActive(false);
         ClearDrawnLine();
         StopLoops();
-        var again = PlayCopy();
-        if (again is null)
-        {
-            again = Scene.Resources.Clone(cache, levelParent);
-            again.SetActive(true);
-        }
+        if ((PlayCopy() ?? LevelAsPlayBegan()) is not { } again) return;
         ReplaceLevel(again);
         ShowIgnoreDraw(currentLevelController, false);
         if (drawTool is not null)
@@ -262,15 +270,54 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
         needToDestroy.Clear();
     }
 
-    /// <summary>A hidden copy of the current level; the rows note where their objects sit in it.</summary>
+    /// <summary>
+    /// The current level written down as it is, to be built again when play ends (nothing is built
+    /// now); the rows note where their objects sit in it.
+    /// </summary>
     public void CacheCurrentLevel()
     {
         if (currentLevelController is not { IsDestroyed: false } level) return;
         spawnController?.RememberPaths(level.SceneObject);
-        var copy = Scene.Resources.Clone(level.SceneObject, levelParent);
+        cachedCopy = Scene.Resources.Copy(level.SceneObject);
         if (cacheLevel is not null) Scene.Destroy(cacheLevel);
-        cacheLevel = copy;
-        copy.SetActive(false);
+        cacheLevel = null;
+    }
+
+    /// <summary>
+    /// <paramref name="copy"/> is played; the edited level is hidden as it is and kept as the level
+    /// play began with (no copy of it is made, so entering play mode builds only the played level).
+    /// </summary>
+    private void KeepEditedLevel(SceneObject copy)
+    {
+        var edited = currentLevelController!.SceneObject;
+        if (cacheLevel is { IsDestroyed: false } old && old != edited) Scene.Destroy(old);
+        cachedCopy = null;
+        edited.SetActive(false);
+        cacheLevel = edited;
+        currentLevelController = copy.GetComponent<LevelController>();
+        editController?.ClearSelection();
+    }
+
+    /// <summary>A fresh, shown copy of the level as play began (with a hint recorded since, if any), or null.</summary>
+    private SceneObject? LevelAsPlayBegan()
+    {
+        if (cacheLevel is { IsDestroyed: false } cache)
+        {
+            var copy = Scene.Resources.Clone(cache, levelParent);
+            copy.SetActive(true);
+            return copy;
+        }
+        return cachedCopy?.Instantiate(levelParent);
+    }
+
+    /// <summary>The level as play began, built and hidden so it can be changed (made on first need).</summary>
+    private SceneObject? BuiltCache()
+    {
+        if (cacheLevel is { IsDestroyed: false }) return cacheLevel;
+        if (cachedCopy is null) return null;
+        cacheLevel = cachedCopy.Instantiate(levelParent);
+        cacheLevel.SetActive(false);
+        return cacheLevel;
     }
 
     /// <summary>The level that play-tests build: the text <paramref name="level"/> would be saved as, read back.</summary>
@@ -375,7 +422,7 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
         if (!_recordingHint || drawTool is null || drawTool.activeDrawHint) return;
         _recordingHint = false;
         var level = currentLevelController;
-        if (level?.LineHint is not { } hint || cacheLevel is not { IsDestroyed: false } cache) return;
+        if (level?.LineHint is not { } hint || BuiltCache() is not { } cache) return;
         var cached = cache.GetComponent<LevelController>();
         if (cached is null) return;
         // Each dot is written into the level file as a reference to the dot template.

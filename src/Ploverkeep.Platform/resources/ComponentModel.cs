@@ -18,7 +18,7 @@ internal sealed class ComponentModel
     private static readonly ConcurrentDictionary<Type, ComponentModel> Cache = new();
     private readonly Dictionary<string, SavedMember> _byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _refused = new(StringComparer.Ordinal);
-    private string?[]? _defaults;
+    private byte[]?[]? _defaults;
 
     private ComponentModel(Type type)
     {
@@ -61,8 +61,8 @@ internal sealed class ComponentModel
     /// <summary>Why a public member with this key is not held in templates, or null when there is no such member.</summary>
     public string? RefusalFor(string key) => _refused.GetValueOrDefault(key);
 
-    /// <summary>The JSON of each member's value on a fresh instance (null where it cannot be known), computed once.</summary>
-    public string?[] Defaults(Func<ComponentModel, string?[]> compute)
+    /// <summary>The JSON (UTF-8) of each member's value on a fresh instance (null where it cannot be known), computed once.</summary>
+    public byte[]?[] Defaults(Func<ComponentModel, byte[]?[]> compute)
     {
         var d = Volatile.Read(ref _defaults);
         if (d is not null) return d;

@@ -163,6 +163,9 @@ public sealed class ResourceLoader
     /// <summary>A copy of a live tree under <paramref name="parent"/>; see <see cref="TemplateCloner"/>.</summary>
     public SceneObject Clone(SceneObject source, Transform? parent) => TemplateCloner.Clone(source, parent);
 
+    /// <summary>A live tree as it is now, to be built later; see <see cref="TemplateCloner.Copy"/>.</summary>
+    public TreeCopy Copy(SceneObject source) => TemplateCloner.Copy(source);
+
     /// <summary>The live tree as template JSON; see <see cref="TemplateWriter"/>.</summary>
     public string Save(SceneObject root) => TemplateWriter.Save(root);
 

@@ -43,9 +43,10 @@ public sealed class TemplateWriter
     /// <summary>
     /// With <paramref name="externals"/> (cloning), references to objects outside the tree and every
     /// sprite, clip and template are written as <c>{"external": n}</c>, index n in that list, so the
-    /// copy keeps pointing at the very same instances.
+    /// copy keeps pointing at the very same instances. A copy nobody reads is written without
+    /// indentation (<paramref name="indented"/> false).
     /// </summary>
-    internal static string Write(SceneObject root, List<object>? externals, string label)
+    internal static string Write(SceneObject root, List<object>? externals, string label, bool indented = true)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (IsGone(root)) throw new TemplateException(label, "$", $"'{root.Name}' has been destroyed");
@@ -53,7 +54,7 @@ public sealed class TemplateWriter
         var writer = new TemplateWriter(label, externals);
         writer.MapPaths(root, ".");
         var buffer = new ArrayBufferWriter<byte>();
-        using (var json = new Utf8JsonWriter(buffer, Pretty)) writer.WriteObject(json, root, "$");
+        using (var json = new Utf8JsonWriter(buffer, indented ? Pretty : Compact)) writer.WriteObject(json, root, "$");
         return Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
     }
 
@@ -109,7 +110,7 @@ public sealed class TemplateWriter
         if (t.LocalRotation != 0f)
         {
             w.WritePropertyName("rotation");
-            WriteFloat(w, t.LocalRotation, jp + ".rotation");
+            WriteFloat(w, t.LocalRotation, new ValuePlace(jp, "rotation"));
         }
         if (t.LocalScale != Vector3.One) WritePoint(w, "scale", t.LocalScale, 1f, jp);
 
@@ -134,14 +135,14 @@ public sealed class TemplateWriter
     {
         w.WritePropertyName(key);
         var two = v.Z == implicitZ && !float.IsNegative(v.Z - implicitZ);
-        w.WriteRawValue(Render(x =>
-        {
-            x.WriteStartArray();
-            WriteFloat(x, v.X, $"{jp}.{key}[0]");
-            WriteFloat(x, v.Y, $"{jp}.{key}[1]");
-            if (!two) WriteFloat(x, v.Z, $"{jp}.{key}[2]");
-            x.WriteEndArray();
-        }));
+        var where = new ValuePlace(jp, key);
+        var x = BeginFragment();
+        x.WriteStartArray();
+        WriteFloat(x, v.X, where.Item(0));
+        WriteFloat(x, v.Y, where.Item(1));
+        if (!two) WriteFloat(x, v.Z, where.Item(2));
+        x.WriteEndArray();
+        w.WriteRawValue(EndFragment(), skipInputValidation: true);
     }
 
     // ---------------------------------------------------------------- components
@@ -158,25 +159,27 @@ public sealed class TemplateWriter
         for (var i = 0; i < model.Members.Count; i++)
         {
             var member = model.Members[i];
-            var mjp = $"{jp}.{member.JsonName}";
+            var where = new ValuePlace(jp, member.JsonName);
             object? value;
             try { value = member.Get(c); }
             catch (Exception e)
             {
-                throw Error(mjp, $"reading {member.Display} threw {e.GetType().Name}: {e.Message}", e);
+                throw Error(where, $"reading {member.Display} threw {e.GetType().Name}: {e.Message}", e);
             }
-            var fragment = Render(x => WriteValue(x, member.Codec, value, mjp));
-            if (fragment == defaults[i]) continue;
+            var x = BeginFragment();
+            WriteValue(x, member.Codec, value, where);
+            var fragment = EndFragment();
+            if (defaults[i] is { } d && fragment.SequenceEqual(d)) continue;
             w.WritePropertyName(member.JsonName);
-            w.WriteRawValue(fragment);
+            w.WriteRawValue(fragment, skipInputValidation: true);
         }
         w.WriteEndObject();
     }
 
     /// <summary>Each member's JSON on a fresh, unattached instance; null where that cannot be told (it then is always written).</summary>
-    private static string?[] ComputeDefaults(ComponentModel model)
+    private static byte[]?[] ComputeDefaults(ComponentModel model)
     {
-        var result = new string?[model.Members.Count];
+        var result = new byte[]?[model.Members.Count];
         object fresh;
         try { fresh = Activator.CreateInstance(model.Type)!; }
         catch (Exception) { return result; }
@@ -187,7 +190,9 @@ public sealed class TemplateWriter
             {
                 var member = model.Members[i];
                 var value = member.Get(fresh);
-                result[i] = Render(x => writer.WriteValue(x, member.Codec, value, "$"));
+                var x = writer.BeginFragment();
+                writer.WriteValue(x, member.Codec, value, new ValuePlace("$", null));
+                result[i] = writer.EndFragment().ToArray();
             }
             catch (Exception) { result[i] = null; }
         }
@@ -196,14 +201,33 @@ public sealed class TemplateWriter
 
     // ---------------------------------------------------------------- values
 
-    private static string Render(Action<Utf8JsonWriter> write)
+    // Fragments (a member's value, a point) are written into kept buffers, one per depth, compared
+    // with the defaults as bytes and copied into the document: writing a large tree makes little garbage.
+    private readonly List<(ArrayBufferWriter<byte> Buffer, Utf8JsonWriter Writer)> _fragments = new();
+    private int _fragmentDepth;
+
+    /// <summary>An emptied writer for a fragment; <see cref="EndFragment"/> gives what was written (valid until the next fragment at that depth).</summary>
+    private Utf8JsonWriter BeginFragment()
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, Compact)) write(w);
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        if (_fragmentDepth == _fragments.Count)
+        {
+            var b = new ArrayBufferWriter<byte>(256);
+            _fragments.Add((b, new Utf8JsonWriter(b, Compact)));
+        }
+        var (buffer, writer) = _fragments[_fragmentDepth++];
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        return writer;
     }
 
-    private void WriteValue(Utf8JsonWriter w, ValueCodec codec, object? value, string jp)
+    private ReadOnlySpan<byte> EndFragment()
+    {
+        var (buffer, writer) = _fragments[--_fragmentDepth];
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
+
+    private void WriteValue(Utf8JsonWriter w, ValueCodec codec, object? value, ValuePlace jp)
     {
         if (value is null)
         {
@@ -231,16 +255,16 @@ public sealed class TemplateWriter
             case ValueKind.Vector2:
                 var v2 = (Vector2)value;
                 w.WriteStartArray();
-                WriteFloat(w, v2.X, jp + "[0]");
-                WriteFloat(w, v2.Y, jp + "[1]");
+                WriteFloat(w, v2.X, jp.Item(0));
+                WriteFloat(w, v2.Y, jp.Item(1));
                 w.WriteEndArray();
                 break;
             case ValueKind.Vector3:
                 var v3 = (Vector3)value;
                 w.WriteStartArray();
-                WriteFloat(w, v3.X, jp + "[0]");
-                WriteFloat(w, v3.Y, jp + "[1]");
-                WriteFloat(w, v3.Z, jp + "[2]");
+                WriteFloat(w, v3.X, jp.Item(0));
+                WriteFloat(w, v3.Y, jp.Item(1));
+                WriteFloat(w, v3.Z, jp.Item(2));
                 w.WriteEndArray();
                 break;
             case ValueKind.Color: WriteColor(w, (Color)value, jp); break;
@@ -267,7 +291,7 @@ public sealed class TemplateWriter
             case ValueKind.List:
                 w.WriteStartArray();
                 var i = 0;
-                foreach (var item in (IEnumerable)value) WriteValue(w, codec.Element!, item, $"{jp}[{i++}]");
+                foreach (var item in (IEnumerable)value) WriteValue(w, codec.Element!, item, jp.Item(i++));
                 w.WriteEndArray();
                 break;
             default: throw Error(jp, $"cannot save a {codec.Type.Name}");
@@ -275,7 +299,7 @@ public sealed class TemplateWriter
     }
 
     /// <param name="value">The field's value itself: the object, its transform or the component.</param>
-    private void WriteReference(Utf8JsonWriter w, object value, SceneObject target, Component? component, string jp)
+    private void WriteReference(Utf8JsonWriter w, object value, SceneObject target, Component? component, ValuePlace jp)
     {
         if (IsDying(target))
         {
@@ -321,26 +345,43 @@ public sealed class TemplateWriter
         return true;
     }
 
-    private void WriteFloat(Utf8JsonWriter w, float f, string jp)
+    private void WriteFloat(Utf8JsonWriter w, float f, ValuePlace jp)
     {
         if (!float.IsFinite(f)) throw Error(jp, $"{f} cannot be saved (only finite numbers)");
         w.WriteNumberValue(f);
     }
 
     /// <summary>"#rrggbb(aa)" when every channel is exactly a byte value, else [r, g, b, a] at full precision.</summary>
-    private void WriteColor(Utf8JsonWriter w, Color c, string jp)
+    private void WriteColor(Utf8JsonWriter w, Color c, ValuePlace jp)
     {
         if (TryByte(c.R, out var r) && TryByte(c.G, out var g) && TryByte(c.B, out var b) && TryByte(c.A, out var a))
         {
-            w.WriteStringValue(a == 255 ? $"#{r:x2}{g:x2}{b:x2}" : $"#{r:x2}{g:x2}{b:x2}{a:x2}");
+            Span<char> hex = stackalloc char[9];
+            hex[0] = '#';
+            Hex(r, hex[1..]);
+            Hex(g, hex[3..]);
+            Hex(b, hex[5..]);
+            if (a == 255) w.WriteStringValue(hex[..7]);
+            else
+            {
+                Hex(a, hex[7..]);
+                w.WriteStringValue(hex);
+            }
             return;
         }
         w.WriteStartArray();
-        WriteFloat(w, c.R, jp + "[0]");
-        WriteFloat(w, c.G, jp + "[1]");
-        WriteFloat(w, c.B, jp + "[2]");
-        WriteFloat(w, c.A, jp + "[3]");
+        WriteFloat(w, c.R, jp.Item(0));
+        WriteFloat(w, c.G, jp.Item(1));
+        WriteFloat(w, c.B, jp.Item(2));
+        WriteFloat(w, c.A, jp.Item(3));
         w.WriteEndArray();
+    }
+
+    private static void Hex(int value, Span<char> into)
+    {
+        const string digits = "0123456789abcdef";
+        into[0] = digits[value >> 4];
+        into[1] = digits[value & 15];
     }
 
     private static bool TryByte(float channel, out int value)
@@ -349,11 +390,13 @@ public sealed class TemplateWriter
         return value is >= 0 and <= 255 && value / 255f == channel;
     }
 
-    private string CheckedPath(string path, string what, string jp)
+    private string CheckedPath(string path, string what, ValuePlace jp)
     {
         if (!ResourcePath.IsValid(path, out var why)) throw Error(jp, $"the {what} '{path}' has no resource path to save ({why})");
         return path;
     }
 
     private TemplateException Error(string jp, string detail, Exception? inner = null) => new(_label, jp, detail, inner);
+
+    private TemplateException Error(ValuePlace jp, string detail, Exception? inner = null) => Error(jp.ToString(), detail, inner);
 }

@@ -66,6 +66,7 @@ public sealed class PlayTestTests
         f.Host.DrawStroke(Aside);
         f.Host.StepSeconds(2f);
         var cache = f.Play.cacheLevel;
+        Assert.NotNull(cache);
 
         for (var replay = 0; replay < 2; replay++)
         {
