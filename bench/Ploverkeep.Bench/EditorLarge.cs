@@ -75,6 +75,8 @@ internal static class EditorLarge
         Console.WriteLine($"large level: {level.BGTilemap?.TileCount ?? 0} tiles, {play.spawnController?.spawnedObjs.Count ?? 0} rows in the object list");
         // Warm: frames and a few rounds of play and back, so hot code is compiled before it is timed.
         Measure(host, 300, null);
+        // The first entry of a session runs code for the first time: reported on its own.
+        Round(host, play, out var coldMs, out var coldBytes, out _);
         for (var i = 0; i < 3; i++) Round(host, play, out _, out _, out _);
         var large = Measure(host, frames, "large");
 
@@ -100,6 +102,7 @@ internal static class EditorLarge
             back.Add(backMs);
         }
         Console.WriteLine($"play-mode entry frame over {rounds} rounds: median {Percentile(entry, 0.5):0.00} ms, max {entry.Max():0.00} ms, {Percentile(entryBytes.Select(b => (double)b).ToList(), 0.5) / 1e6:0.00} MB allocated (median)");
+        Console.WriteLine($"first play-mode entry of the run: {coldMs:0.00} ms, {coldBytes / 1e6:0.00} MB allocated");
         Console.WriteLine($"back to edit mode frame: median {Percentile(back, 0.5):0.00} ms");
         Console.WriteLine($"edit-mode frame, small level: update median {small.Median:0.000} ms, p99 {small.P99:0.000} ms, {small.Bytes:0} B a frame; UI list for drawing {small.Layout:0.000} ms");
         Console.WriteLine($"edit-mode frame, large level: update median {large.Median:0.000} ms, p99 {large.P99:0.000} ms, {large.Bytes:0} B a frame; UI list for drawing {large.Layout:0.000} ms");
