@@ -26,16 +26,19 @@ public static class LevelFileText
 
     /// <summary>The level under <paramref name="root"/> as level file text, its root named <paramref name="name"/>.</summary>
     /// <param name="keepTileMaps">Keep the tile maps with nothing painted (a play-test's copy keeps what the edited level has).</param>
-    public static string Of(SceneObject root, string name, bool keepTileMaps = false)
+    /// <param name="laidOut">Laid out as a hand-written level (false: on one line, for a copy nobody reads).</param>
+    public static string Of(SceneObject root, string name, bool keepTileMaps = false, bool laidOut = true)
     {
-        var live = JsonNode.Parse(TemplateWriter.Save(root))!.AsObject();
+        // An object written as its entry is not written from the live level at all (only its name, so
+        // the children still line up): a level of many placed things is written in a few milliseconds.
+        var live = JsonNode.Parse(TemplateWriter.Save(root, static o => o.GetComponent<LevelEntry>() is { Outgrown: false }))!.AsObject();
         var level = root.GetComponent<LevelController>();
         var file = Object(root, live);
         file["name"] = name;
         if (level is not null && file["components"] is JsonArray components)
             foreach (var c in components)
                 if (c is JsonObject o && (string?)o["type"] == nameof(LevelController)) TrimController(o, level, file, keepTileMaps);
-        return Layout(file, 0) + "\n";
+        return (laidOut ? Layout(file, 0) : file.ToJsonString(Options)) + "\n";
     }
 
     /// <summary>An object of the live level: its entry where it has one that still says what it is, else itself.</summary>

@@ -107,11 +107,11 @@ public sealed partial class PlayTest
     /// <summary>The level as a level file whose root is named <paramref name="rootName"/>.</summary>
     public string LevelText(string rootName) => LevelText(currentLevelController!, rootName);
 
-    private string LevelText(LevelController level, string name, bool keepTileMaps = false)
+    private string LevelText(LevelController level, string name, bool keepTileMaps = false, bool laidOut = true)
     {
         var shown = level.IgnoreDrawTileMap?.Visible ?? false;
         ShowIgnoreDraw(level, false);
-        try { return LevelFileText.Of(level.SceneObject, name, keepTileMaps); }
+        try { return LevelFileText.Of(level.SceneObject, name, keepTileMaps, laidOut); }
         finally { ShowIgnoreDraw(level, shown); }
     }
 

@@ -323,7 +323,7 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
     /// <summary>The level that play-tests build: the text <paramref name="level"/> would be saved as, read back.</summary>
     private void ReadPlayLevel(LevelController level)
     {
-        try { _playLevel = TemplateReader.Parse(LevelText(level, level.SceneObject.Name, keepTileMaps: true), "(play-test of " + level.SceneObject.Name + ")", Scene.Resources); }
+        try { _playLevel = TemplateReader.Parse(LevelText(level, level.SceneObject.Name, keepTileMaps: true, laidOut: false), "(play-test of " + level.SceneObject.Name + ")", Scene.Resources); }
         catch (ResourceException e)
         {
             // The level is then played as it stands; saving it will say the same.

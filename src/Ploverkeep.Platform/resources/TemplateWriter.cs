@@ -30,6 +30,7 @@ public sealed class TemplateWriter
     private readonly Dictionary<SceneObject, string> _paths = new();
     private readonly List<object>? _externals;
     private readonly Dictionary<object, int> _externalIndex = new(ReferenceEqualityComparer.Instance);
+    private Predicate<SceneObject>? _writtenElsewhere;
 
     private TemplateWriter(string label, List<object>? externals)
     {
@@ -41,17 +42,25 @@ public sealed class TemplateWriter
     public static string Save(SceneObject root) => Write(root, null, $"(saving {root?.Name})");
 
     /// <summary>
+    /// The tree as template JSON text, but an object for which <paramref name="writtenElsewhere"/>
+    /// holds is written by its name alone (no placement, components or children): for a caller that
+    /// writes those objects its own way. References into them are written as usual.
+    /// </summary>
+    public static string Save(SceneObject root, Predicate<SceneObject> writtenElsewhere) =>
+        Write(root, null, $"(saving {root?.Name})", writtenElsewhere: writtenElsewhere);
+
+    /// <summary>
     /// With <paramref name="externals"/> (cloning), references to objects outside the tree and every
     /// sprite, clip and template are written as <c>{"external": n}</c>, index n in that list, so the
     /// copy keeps pointing at the very same instances. A copy nobody reads is written without
     /// indentation (<paramref name="indented"/> false).
     /// </summary>
-    internal static string Write(SceneObject root, List<object>? externals, string label, bool indented = true)
+    internal static string Write(SceneObject root, List<object>? externals, string label, bool indented = true, Predicate<SceneObject>? writtenElsewhere = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         if (IsGone(root)) throw new TemplateException(label, "$", $"'{root.Name}' has been destroyed");
         using var entered = root.Scene.Enter();
-        var writer = new TemplateWriter(label, externals);
+        var writer = new TemplateWriter(label, externals) { _writtenElsewhere = writtenElsewhere };
         writer.MapPaths(root, ".");
         var buffer = new ArrayBufferWriter<byte>();
         using (var json = new Utf8JsonWriter(buffer, indented ? Pretty : Compact)) writer.WriteObject(json, root, "$");
@@ -103,6 +112,11 @@ public sealed class TemplateWriter
         var t = o.Transform;
         w.WriteStartObject();
         w.WriteString("name", o.Name);
+        if (_writtenElsewhere?.Invoke(o) == true)
+        {
+            w.WriteEndObject();
+            return;
+        }
         if (o.Tag != "Untagged") w.WriteString("tag", o.Tag);
         if (o.Layer != 0) w.WriteNumber("layer", o.Layer);
         if (!o.ActiveSelf) w.WriteBoolean("active", false);
