@@ -22,6 +22,35 @@ public sealed class TemplateCloneAndSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_taken_now_builds_the_tree_as_it_was_then_each_time_it_is_built()
+    {
+        var outside = _content.Scene.CreateObject("Outside").AddComponent<Tuning>();
+        var pet = _content.Loader.Instantiate("Templates/Pet");
+        var tuning = pet.GetComponent<Tuning>()!;
+        tuning.Speed = 9;
+        pet.GetComponent<Links>()!.Target = Child(pet, "Body/Eye");
+        pet.GetComponent<Links>()!.Any = outside;
+        Child(pet, "Body").Transform.LocalPosition = new Vector3(2, 3, 0);
+
+        var taken = _content.Loader.Copy(pet);
+        // Changed after the copy was taken: the copy does not see it.
+        tuning.Speed = 1;
+        Child(pet, "Body").Transform.LocalPosition = Vector3.Zero;
+        Child(pet, "Body/Eye").Destroy();
+
+        var first = taken.Instantiate(null);
+        var second = taken.Instantiate(null);
+        Assert.NotSame(first, second);
+        foreach (var copy in new[] { first, second })
+        {
+            Assert.Equal(9f, copy.GetComponent<Tuning>()!.Speed);
+            Assert.Equal(new Vector3(2, 3, 0), Child(copy, "Body").Transform.LocalPosition);
+            Assert.Same(Child(copy, "Body/Eye"), copy.GetComponent<Links>()!.Target);
+            Assert.Same(outside, copy.GetComponent<Links>()!.Any);
+        }
+    }
+
+    [Fact]
     public void Clone_remaps_references_into_the_copy_and_copies_current_values()
     {
         var outside = _content.Scene.CreateObject("Outside").AddComponent<Tuning>();
