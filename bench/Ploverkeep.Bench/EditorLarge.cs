@@ -92,20 +92,22 @@ internal static class EditorLarge
         Console.WriteLine($"UI layout of a frame (edit mode, large level): median {Percentile(layout, 0.5):0.000} ms, {items.Count} items to draw");
 
         var entry = new List<double>();
+        var entryCpu = new List<double>();
         var entryBytes = new List<long>();
         var back = new List<double>();
         for (var i = 0; i < rounds; i++)
         {
-            Round(host, play, out var ms, out var bytes, out var backMs);
+            Round(host, play, out var ms, out var cpuMs, out var bytes, out var backMs);
             entry.Add(ms);
+            entryCpu.Add(cpuMs);
             entryBytes.Add(bytes);
             back.Add(backMs);
         }
-        Console.WriteLine($"play-mode entry frame over {rounds} rounds: median {Percentile(entry, 0.5):0.00} ms, max {entry.Max():0.00} ms, {Percentile(entryBytes.Select(b => (double)b).ToList(), 0.5) / 1e6:0.00} MB allocated (median)");
+        Console.WriteLine($"play-mode entry frame over {rounds} rounds: median {Percentile(entry, 0.5):0.00} ms, max {entry.Max():0.00} ms, thread cpu median {Percentile(entryCpu, 0.5):0.00} ms, {Percentile(entryBytes.Select(b => (double)b).ToList(), 0.5) / 1e6:0.00} MB allocated (median)");
         Console.WriteLine($"first play-mode entry of the run: {coldMs:0.00} ms, {coldBytes / 1e6:0.00} MB allocated");
         Console.WriteLine($"back to edit mode frame: median {Percentile(back, 0.5):0.00} ms");
-        Console.WriteLine($"edit-mode frame, small level: update median {small.Median:0.000} ms, p99 {small.P99:0.000} ms, {small.Bytes:0} B a frame; UI list for drawing {small.Layout:0.000} ms");
-        Console.WriteLine($"edit-mode frame, large level: update median {large.Median:0.000} ms, p99 {large.P99:0.000} ms, {large.Bytes:0} B a frame; UI list for drawing {large.Layout:0.000} ms");
+        Console.WriteLine($"edit-mode frame, small level: update median {small.Median:0.000} ms, p99 {small.P99:0.000} ms, thread cpu median {small.CpuMedian:0.000} ms, {small.Bytes:0} B a frame; UI list for drawing {small.Layout:0.000} ms");
+        Console.WriteLine($"edit-mode frame, large level: update median {large.Median:0.000} ms, p99 {large.P99:0.000} ms, thread cpu median {large.CpuMedian:0.000} ms, {large.Bytes:0} B a frame; UI list for drawing {large.Layout:0.000} ms");
         return 0;
     }
 
@@ -131,15 +133,20 @@ internal static class EditorLarge
     }
 
     /// <summary>Play mode entered in a frame (as the P key does), some frames of play, and back.</summary>
-    private static void Round(GameHost host, PlayTest play, out double entryMs, out long entryBytes, out double backMs)
+    private static void Round(GameHost host, PlayTest play, out double entryMs, out long entryBytes, out double backMs) =>
+        Round(host, play, out entryMs, out _, out entryBytes, out backMs);
+
+    private static void Round(GameHost host, PlayTest play, out double entryMs, out double entryCpuMs, out long entryBytes, out double backMs)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var b = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = ThreadClock.NowMs();
         var t = Stopwatch.GetTimestamp();
         using (host.Scene.Enter()) play.PlayMode();
         host.Step();
         entryMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        entryCpuMs = ThreadClock.NowMs() - cpu;
         entryBytes = GC.GetAllocatedBytesForCurrentThread() - b;
         host.Step(20);
         t = Stopwatch.GetTimestamp();
@@ -149,7 +156,7 @@ internal static class EditorLarge
         host.Step(20);
     }
 
-    private readonly record struct Frames(double Median, double P99, double Bytes, double Layout);
+    private readonly record struct Frames(double Median, double P99, double Bytes, double Layout, double CpuMedian);
 
     /// <summary>
     /// Frames as the window runs them: the scene's step (timed), then the UI's list for drawing (timed
@@ -159,20 +166,23 @@ internal static class EditorLarge
     {
         var times = new List<double>(frames);
         var layout = new List<double>(frames);
+        var cpu = new List<double>(frames);
         var ui = UiSystem.Of(host.Scene);
         long bytes = 0;
         for (var i = 0; i < frames; i++)
         {
             var b = GC.GetAllocatedBytesForCurrentThread();
+            var c = ThreadClock.NowMs();
             var t = Stopwatch.GetTimestamp();
             host.Step();
             times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            cpu.Add(ThreadClock.NowMs() - c);
             bytes += GC.GetAllocatedBytesForCurrentThread() - b;
             t = Stopwatch.GetTimestamp();
             DrawList(ui);
             layout.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
-        return new Frames(Percentile(times, 0.5), Percentile(times, 0.99), bytes / (double)frames, Percentile(layout, 0.5));
+        return new Frames(Percentile(times, 0.5), Percentile(times, 0.99), bytes / (double)frames, Percentile(layout, 0.5), Percentile(cpu, 0.5));
     }
 
     /// <summary>What the window calls to draw the UI: the list made for drawing where there is one, else the plain layout.</summary>
