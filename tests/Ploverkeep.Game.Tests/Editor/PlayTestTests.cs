@@ -11,25 +11,25 @@ namespace Ploverkeep.Game.Tests.Editor;
 /// <summary>Edit mode and play mode, loading by number, the hint, and the way into the game.</summary>
 public sealed class PlayTestTests
 {
-    // A short stroke high on the right of level 12, away from both pets and hives, so the bees get going.
+    // A short stroke high on the right of level 8, away from both pets and the hive, so the bees get going.
     private static readonly Vector2[] Aside = [new(2.4f, 3.6f), new(2.8f, 3.6f)];
 
     [Fact]
     public void Returning_from_play_restores_every_object_after_a_blast_and_a_swarm()
     {
         using var f = new EditorFixture();
-        f.LoadThroughPopup("12");
+        f.LoadThroughPopup("8");
         // The left pet lifted over a bomb on the ground: it lands on the bomb half a second
-        // after the release, once the hives have let bees out.
+        // after the release, once the hive has let bees out.
         void Drag(Vector2 from, Vector2 to)
         {
             f.PressWorld(from);
             f.MoveWorld(to);
             f.Release();
         }
-        Drag(new Vector2(-1.7f, -1.3f), new Vector2(-1.2f, -0.1f));
+        Drag(new Vector2(-1.7f, -2.3f), new Vector2(-1.2f, -1.1f));
         f.AddFromPalette("Bomb");
-        Drag(f.Spawn.spawnedObjs[^1].targetObj!.Transform.Position2, new Vector2(-1.2f, -1.6f));
+        Drag(f.Spawn.spawnedObjs[^1].targetObj!.Transform.Position2, new Vector2(-1.2f, -2.6f));
         var before = f.Positions();
         var rows = f.Spawn.spawnedObjs.Count;
 
@@ -60,7 +60,7 @@ public sealed class PlayTestTests
     public void Two_replays_both_start_from_the_state_play_began_with()
     {
         using var f = new EditorFixture();
-        f.LoadThroughPopup("12");
+        f.LoadThroughPopup("8");
         var before = f.Positions();
         f.Play.PlayMode();
         f.Host.DrawStroke(Aside);
