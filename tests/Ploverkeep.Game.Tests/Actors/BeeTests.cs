@@ -230,7 +230,7 @@ public sealed class BeeTests
     [Theory]
     [InlineData(10)]
     [InlineData(FixtureLevels.Flat)]
-    [InlineData(28)] // two clouds making their rain drops ahead too
+    [InlineData(89)] // two clouds making their rain drops ahead too
     public void A_bee_made_ahead_flies_stings_and_freezes_exactly_as_one_made_as_it_leaves(int level)
     {
         List<string> Play(bool ahead)
