@@ -86,10 +86,12 @@ public sealed class LevelFileTextTests
         Assert.Empty(problems);
     }
 
-    /// <summary>Level 12 edited: a pet moved, a hive flipped, a crate and spikes added, tiles painted, and its hint recorded again along the old one.</summary>
-    private static Vector2[] EditLevel12(EditorFixture f)
+    /// <summary>The two-hive fixture level edited: a pet moved, a hive flipped, a crate and spikes added, tiles painted, and its hint recorded again along the old one.</summary>
+    private static readonly string TwoHives = FixtureLevels.TwoHives.ToString(CultureInfo.InvariantCulture);
+
+    private static Vector2[] EditTwoHives(EditorFixture f)
     {
-        f.LoadThroughPopup("12");
+        f.LoadThroughPopup(TwoHives);
         var hint = f.Level.LineHint!.Children.Select(c => c.Position2).ToArray();
         void Drag(Vector2 from, Vector2 to)
         {
@@ -120,13 +122,13 @@ public sealed class LevelFileTextTests
     public void An_edited_level_is_saved_with_template_references_and_builds_the_level_the_editor_had()
     {
         using var f = new EditorFixture();
-        EditLevel12(f);
+        EditTwoHives(f);
         var edited = Tree(f.Level.SceneObject);
         Assert.Contains("s-1,1", edited);   // the flipped hive
         f.Key("S", ctrl: true);
-        Assert.StartsWith("Level 12 saved to ", f.Play.statusTxt!.Text);
+        Assert.StartsWith($"Level {TwoHives} saved to ", f.Play.statusTxt!.Text);
 
-        var text = File.ReadAllText(Path.Combine(f.ContentRoot, "Levels", "Level12.json"));
+        var text = File.ReadAllText(Path.Combine(f.ContentRoot, "Levels", $"Level{TwoHives}.json"));
         // Where they were dropped: an object's origin goes where the pointer lets it go.
         AssertAt(new Vector2(3.5f, -2.4f), text, "{\"template\": \"Templates/Crate\", \"position\": ");
         AssertAt(new Vector2(-3.6f, 4.2f), text, "{\"template\": \"Templates/Spikes\", \"position\": ");
@@ -139,9 +141,9 @@ public sealed class LevelFileTextTests
         // The comment that opens the hand-written file stays at its head.
         Assert.StartsWith("// Two hives", text);
 
-        Assert.Equal(edited, BuiltTree(f.ContentRoot, 12));
+        Assert.Equal(edited, BuiltTree(f.ContentRoot, FixtureLevels.TwoHives));
         // Opened again in the editor, it is the same level.
-        f.LoadThroughPopup("12");
+        f.LoadThroughPopup(TwoHives);
         Assert.Equal(edited, Tree(f.Level.SceneObject));
     }
 
@@ -158,7 +160,7 @@ public sealed class LevelFileTextTests
     public void A_saved_level_plays_with_the_outcome_it_had_in_the_editor()
     {
         using var f = new EditorFixture();
-        var hint = EditLevel12(f);
+        var hint = EditTwoHives(f);
         f.Key("S", ctrl: true);
 
         f.Tap("Canvas/EditPanels/Toolbar/Buttons/PlayButton");
@@ -168,7 +170,7 @@ public sealed class LevelFileTextTests
         Assert.True(f.Host.StepUntil(() => f.Play.popupComplete!.ActiveSelf || f.Play.popupGameOver!.ActiveSelf, 20f));
         var inEditor = f.Play.popupComplete!.ActiveSelf ? LevelRunResult.Won : LevelRunResult.Lost;
 
-        var played = LevelRun.Play(new LevelRunOptions { Level = 12, UseHint = true, ContentRoot = f.ContentRoot, WholeScene = false, Seed = 1 });
+        var played = LevelRun.Play(new LevelRunOptions { Level = FixtureLevels.TwoHives, UseHint = true, ContentRoot = f.ContentRoot, WholeScene = false, Seed = 1 });
         Assert.Equal(LevelRunResult.Won, inEditor);
         Assert.Equal(inEditor, played.Outcome);
         Assert.Equal(InkScore.Stars(ink, budget), played.Stars);

@@ -47,4 +47,7 @@ public static class FixtureLevels
 
     /// <summary>No listed actors: won as soon as the survival check starts; leads to the same kind of level at <c>Winning + 1</c>. Budget 50.</summary>
     public const int Winning = 970;
+
+    /// <summary>Two pets on two steps under two hives, one each side (HiveLeft, HiveRight), and a dome hint over both that wins it: a level for the editor to edit, save and play.</summary>
+    public const int TwoHives = 980;
 }
