@@ -79,6 +79,29 @@ public sealed unsafe class FontCache : IDisposable
         return best;
     }
 
+    /// <summary>
+    /// The atlas sizes that serve every size text drawn from <paramref name="fromPixels"/> up to
+    /// <paramref name="toPixels"/> would ask for (a label scaling in), each from an atlas made
+    /// for it or a nearby larger one, so none has to be made while it is drawn.
+    /// </summary>
+    public static List<int> SizesCovering(float fromPixels, float toPixels)
+    {
+        var low = Bucket(Math.Min(fromPixels, toPixels));
+        var high = Bucket(Math.Max(fromPixels, toPixels));
+        var steps = new SortedSet<int>();
+        for (var p = low; p <= high; p++) steps.Add(Bucket(p));
+        var sizes = new List<int>();
+        var served = 0;
+        foreach (var b in steps)
+        {
+            if (b <= served) continue;
+            // The largest step within reach of b serves b and every step between them.
+            served = steps.Where(a => a >= b && a <= b * NearbyRatio).Max();
+            sizes.Add(served);
+        }
+        return sizes;
+    }
+
     /// <summary>Bytes of the glyph atlases made so far (the memory benchmark reports it).</summary>
     public long Bytes { get; private set; }
 

@@ -8,9 +8,11 @@ namespace Ploverkeep.Desktop;
 /// The game's small files in the data folder. A name is checked before it becomes a path (letters,
 /// digits, '_', '-', '.' and '/' only, no empty or ".." part, nothing rooted) and the file is written
 /// to a temporary name first and then moved over the old one, so a crash mid-write leaves the last
-/// whole file. A failed write is logged once per name and reported, never thrown.
+/// whole file. A failed write is logged once per name and reported, never thrown. Files written
+/// "soon" go through <paramref name="writes"/> (when given): one after another on its thread, in
+/// the order asked for.
 /// </summary>
-public sealed class DataFolderFiles(string folder, ILog log) : IDataFiles
+public sealed class DataFolderFiles(string folder, ILog log, BackgroundQueue? writes = null) : IDataFiles
 {
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
@@ -36,8 +38,17 @@ public sealed class DataFolderFiles(string folder, ILog log) : IDataFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (_warned.Add(name)) log.Warn($"Could not write {path}: {e.Message}");
+            bool first;
+            lock (_warned) first = _warned.Add(name);
+            if (first) log.Warn($"Could not write {path}: {e.Message}");
             return false;
         }
+    }
+
+    public void WriteTextSoon(string name, Func<string> text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (writes is null) TryWriteText(name, text());
+        else writes.Post(() => TryWriteText(name, text()));
     }
 }

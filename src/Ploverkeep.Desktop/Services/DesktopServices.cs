@@ -23,7 +23,8 @@ public sealed class DesktopServices
         DataFolder = DataLocation.Folder(options.DataDir);
         Settings = AccountSettingsReader.Read(DataFolder, log);
         Ads = new HouseAdNetwork(Settings.AdLatencySeconds, Settings.AdFillRate, options.Seed);
-        EventLog = new EventLogFile(DataFolder, log: log);
+        FileWrites = new BackgroundQueue("data file writes", log);
+        EventLog = new EventLogFile(DataFolder, log: log, writes: FileWrites);
         Attribution = new AttributionLogFile(DataFolder, log: log);
         RemoteConfig = new HttpRemoteConfigClient(Settings.RemoteConfigUrl, historyFile: Path.Combine(DataFolder, RemoteConfigHistoryFile), log: log);
         Reminders = new SystemdReminderDelivery(log);
@@ -55,6 +56,21 @@ public sealed class DesktopServices
     public AttributionLogFile Attribution { get; }
     public HttpRemoteConfigClient RemoteConfig { get; }
     public SystemdReminderDelivery Reminders { get; }
+    /// <summary>
+    /// Where the event log's lines and the kept attempts are written, in the order they happen, so a
+    /// frame never waits for the disk; the window waits for it at the end (<see cref="FinishFileWrites"/>).
+    /// </summary>
+    public BackgroundQueue FileWrites { get; }
+    /// <summary>How long the end of the program waits for <see cref="FileWrites"/> before it gives up on them.</summary>
+    public static readonly TimeSpan FileWritesBound = TimeSpan.FromSeconds(10);
+
+    /// <summary>Waits until every file write asked for is on disk (at most <see cref="FileWritesBound"/>; logged if not).</summary>
+    public void FinishFileWrites()
+    {
+        if (FileWrites.Pending > 0 && !FileWrites.WaitIdle(FileWritesBound))
+            Log.Warn($"{FileWrites.Pending} write(s) of the event log or kept attempts did not finish in {FileWritesBound.TotalSeconds:0} s.");
+    }
+
     /// <summary>Where the desktop's timer programs are called: never on the window's thread.</summary>
     public BackgroundQueue ReminderCalls { get; }
     /// <summary>
@@ -86,7 +102,7 @@ public sealed class DesktopServices
         services.Set<IRemoteConfigClient>(RemoteConfig);
         services.Set<ILocalNotifications>(new StoredNotifications(progress, Reminders, Log, ReminderCalls));
         services.Set<IClock>(SystemClock.Instance);
-        services.Set<IDataFiles>(new DataFolderFiles(DataFolder, Log));
+        services.Set<IDataFiles>(new DataFolderFiles(DataFolder, Log, FileWrites));
         services.Set<IClipboard>(new WindowClipboard());
     }
 }

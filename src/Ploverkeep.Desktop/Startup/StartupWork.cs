@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.UI;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
 using Ploverkeep.Platform.Rendering.Skeletal;
@@ -33,6 +34,11 @@ public sealed class StartupWork
     public IKeyValueStore Store { get; }
     public ConcurrentBag<(Sprite Sprite, Image Image)> Images { get; } = new();
     public ConcurrentBag<PreparedFont> Fonts { get; } = new();
+    /// <summary>
+    /// Glyph atlases of the win popup's opening (its text scaling in from nothing to past its size),
+    /// made after the first frame is ready: the window takes one a frame, long before a level is won.
+    /// </summary>
+    public ConcurrentQueue<PreparedFont> LateFonts { get; } = new();
     /// <summary>Pictures the rehearsal found after the first frame was ready: the window takes a few a frame.</summary>
     public ConcurrentQueue<(Sprite Sprite, Image Image)> LateImages { get; } = new();
     /// <summary>The level rehearsal with its pictures (done, or running on after the first frame).</summary>
@@ -75,8 +81,16 @@ public sealed class StartupWork
     private static IKeyValueStore OpenStore(DesktopServices services, SceneTable.Entry entry, IKeyValueStore? progress)
     {
         IKeyValueStore store = !entry.KeepsProgress ? new MemoryKeyValueStore()
-            : progress ?? ProgressStoreOpener.OpenSession(services.Options.DataDir, services.Log);
+            : progress ?? OpenWritingBehind(services);
         DesktopApp.Mark("store open (worker)");
+        return store;
+    }
+
+    /// <summary>The player's store, committing on the front end's file writer so no frame waits for the disk.</summary>
+    private static SqliteKeyValueStore OpenWritingBehind(DesktopServices services)
+    {
+        var store = ProgressStoreOpener.OpenSession(services.Options.DataDir, services.Log);
+        store.WriteBehind(services.FileWrites);
         return store;
     }
 
@@ -126,6 +140,7 @@ public sealed class StartupWork
     {
         var claimed = new ConcurrentDictionary<Sprite, bool>();
         var hidden = new List<Sprite>();
+        List<(string Path, int Size)> opening = [];
         var scaleOf = PictureScale.Planner(Scene, Services.PictureScale);
         try
         {
@@ -134,6 +149,7 @@ public sealed class StartupWork
             hidden = SpritesOf(Scene, shown: false);
             var fonts = FontSizesOf(Scene);
             var root = Scene.Resources.ContentRoot;
+            opening = OpeningFontSizes(Scene).Except(fonts).ToList();
             var jobs = sprites.Select(s => (Action)(() =>
                 {
                     if (s.FilePath is { } f && ImageDecoder.Decode(f, scaleOf(s)) is { } img) Images.Add((s, img));
@@ -161,6 +177,9 @@ public sealed class StartupWork
             {
                 // Whatever was not decoded here loads on first draw instead.
             }
+            var root = Scene.Resources.ContentRoot;
+            foreach (var (path, size) in opening)
+                if (FontCache.Rasterise(root, path, size) is { } font) LateFonts.Enqueue(font);
         }, TaskScheduler.Default);
     }
 
@@ -191,6 +210,24 @@ public sealed class StartupWork
             }
         }
         return set.Values.ToList();
+    }
+
+    /// <summary>
+    /// The font sizes the win popup's text is drawn at while it opens on the planned screen: from the
+    /// smallest size up to its size at the opening's largest scale (<see cref="PopupComplete.LargestPop"/>),
+    /// as few atlases as serve them all (<see cref="FontCache.SizesCovering"/>).
+    /// </summary>
+    public static List<(string Path, int Size)> OpeningFontSizes(Scene scene, float dpiScale = 1f)
+    {
+        var sizes = new HashSet<(string, int)>();
+        foreach (var popup in scene.FindAll<PopupComplete>(includeInactive: true))
+            foreach (var label in popup.GetComponentsInChildren<Label>(includeInactive: true))
+            {
+                var pixels = label.FontSize * UiLayout.PixelScale(UiLayout.LocalToScreen(label.Transform)) * dpiScale;
+                if (!(pixels >= 1f) || !float.IsFinite(pixels)) continue;
+                foreach (var size in FontCache.SizesCovering(1f, pixels * PopupComplete.LargestPop)) sizes.Add((FontCache.PathOf(label.Font), size));
+            }
+        return sizes.Select(s => (s.Item1, s.Item2)).ToList();
     }
 
     /// <summary>The font sizes the scene's text starts at on its planned screen (shrunk sizes load when drawn).</summary>

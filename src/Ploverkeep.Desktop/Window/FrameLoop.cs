@@ -129,10 +129,11 @@ internal sealed class FrameLoop
         _services.PictureScale = _textures.Scale;
     }
 
-    /// <summary>Pictures the level rehearsal decoded late: a couple a frame, so none stalls a frame.</summary>
+    /// <summary>Pictures the level rehearsal decoded late and the win popup's glyphs: a couple a frame, so none stalls a frame.</summary>
     public void AdoptLatePictures()
     {
         for (var k = 0; k < 2 && _work.LateImages.TryDequeue(out var late); k++) _textures.Adopt(late.Sprite, late.Image);
+        if (_work.LateFonts.TryDequeue(out var font)) _fonts.Adopt(font);
     }
 
     /// <summary>Keys, typed text and dropped files go to the scene; what they changed is laid out again before the pointer is routed.</summary>
@@ -201,6 +202,7 @@ internal sealed class FrameLoop
         var last = _options.Frames is { } total && _frame >= total;
         if (last && _options.ScreenshotFile is { } file && !ScreenshotFile.Write(file, _log)) ExitCode = 1;
         Raylib.EndDrawing();
+        _report?.EndFrame(_fonts.Count, FramePhase.Of(_scene));
         if (_frame <= 2) DesktopApp.Mark($"frame {_frame} shown");
         if (_frame == 1 && _options.ReportStartup) DesktopApp.ReportStartup();
         return last;
@@ -252,6 +254,8 @@ internal sealed class FrameLoop
     public void End()
     {
         _scene.SendAppQuit();
+        // The event log and the kept attempts are on disk before the data folder is let go with the store.
+        _services.FinishFileWrites();
         _report?.Write(Console.Out, _textures, _fonts);
         _grey.Dispose();
         _fonts.Dispose();

@@ -5,16 +5,23 @@ namespace Ploverkeep.Desktop;
 
 /// <summary>
 /// Per-frame figures of a window run for the frame benchmark: the time and the bytes allocated by
-/// the scene's update and by drawing, and at the end the process's peak resident memory. Written to
-/// standard output when the run ends (<c>--report-frames</c>), one line a frame.
+/// the scene's update and by drawing, the whole frame's time (from the end of one frame on screen to
+/// the end of the next, so it holds the wait for the picture too), how many glyph atlases exist, and
+/// where the level stands (<see cref="FramePhase"/>); at the end the process's peak resident memory.
+/// Written to standard output when the run ends (<c>--report-frames</c>), one line a frame.
 /// </summary>
 public sealed class FrameReport
 {
-    private readonly List<(double UpdateUs, long UpdateBytes, double DrawUs, long DrawBytes)> _frames = new(4096);
+    private readonly List<Frame> _frames = new(4096);
     private long _mark;
     private long _bytes;
     private double _updateUs;
     private long _updateBytes;
+    private double _drawUs;
+    private long _drawBytes;
+    private long _lastShown = Stopwatch.GetTimestamp();
+
+    private readonly record struct Frame(double UpdateUs, long UpdateBytes, double DrawUs, long DrawBytes, double FrameUs, int Atlases, string Phase);
 
     public void BeginUpdate() => Start();
 
@@ -22,10 +29,16 @@ public sealed class FrameReport
 
     public void BeginDraw() => Start();
 
-    public void EndDraw()
+    public void EndDraw() => (_drawUs, _drawBytes) = Stop();
+
+    /// <summary>The frame is on screen: its figures are kept with the atlases made so far and the level's phase.</summary>
+    public void EndFrame(int atlases, string phase)
     {
-        var (us, bytes) = Stop();
-        if (_frames.Count < _frames.Capacity) _frames.Add((_updateUs, _updateBytes, us, bytes));
+        var now = Stopwatch.GetTimestamp();
+        var frameUs = (now - _lastShown) * 1e6 / Stopwatch.Frequency;
+        _lastShown = now;
+        if (_frames.Count < _frames.Capacity) _frames.Add(new Frame(_updateUs, _updateBytes, _drawUs, _drawBytes, frameUs, atlases, phase));
+        (_updateUs, _updateBytes, _drawUs, _drawBytes) = (0, 0, 0, 0);
     }
 
     private void Start()
@@ -47,7 +60,7 @@ public sealed class FrameReport
         for (var i = 0; i < _frames.Count; i++)
         {
             var f = _frames[i];
-            to.WriteLine(string.Create(c, $"frame {i + 1} update-us {f.UpdateUs:F1} update-bytes {f.UpdateBytes} draw-us {f.DrawUs:F1} draw-bytes {f.DrawBytes}"));
+            to.WriteLine(string.Create(c, $"frame {i + 1} update-us {f.UpdateUs:F1} update-bytes {f.UpdateBytes} draw-us {f.DrawUs:F1} draw-bytes {f.DrawBytes} frame-us {f.FrameUs:F1} atlases {f.Atlases} phase {f.Phase}"));
         }
         if (PeakRssKb() is { } kb) to.WriteLine(string.Create(c, $"peak-rss-kb {kb}"));
         if (textures is not null) to.WriteLine(string.Create(c, $"textures {textures.Count} kb {textures.Bytes / 1024}"));

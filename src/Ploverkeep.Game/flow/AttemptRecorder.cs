@@ -68,6 +68,17 @@ public sealed class AttemptRecorder : Component
             var world = placed && Scene.MainCamera is { } camera ? camera.ScreenToWorld(input.Position) : Vector2.Zero;
             _frames.Add(new ReplayFrame(Time.UnscaledDeltaTime, input.Held, world, placed));
         }
+        FinishIfOver(level);
+    }
+
+    /// <summary>The game quits: an attempt that ended in the frame before (its recorder had stepped already) is still kept.</summary>
+    protected override void OnAppQuit()
+    {
+        if (_recording) FinishIfOver(GameController.Instance?.currentLevelController);
+    }
+
+    private void FinishIfOver(LevelController? level)
+    {
         if (level is null || level.IsDestroyed) return;
         if (level.complete) Finish(LevelRunResult.Won);
         else if (PetDied(level)) Finish(LevelRunResult.Lost);
@@ -86,6 +97,7 @@ public sealed class AttemptRecorder : Component
         _recording = false;
         var replay = new Replay(_level, _seed, _frames.ToArray(), outcome);
         LastWritten = replay;
-        Scene.Services.Get<IDataFiles>()?.TryWriteText(Replay.FileName(_level), replay.ToJson());
+        // Written off the game's thread where the files allow it: the win frame never waits for the disk.
+        Scene.Services.Get<IDataFiles>()?.WriteTextSoon(Replay.FileName(_level), replay.ToJson);
     }
 }

@@ -64,7 +64,7 @@ public sealed class LevelController : Component
     }
 
     /// <summary>The level is won or lost: its outcome can no longer change.</summary>
-    private bool IsOver
+    public bool IsOver
     {
         get
         {

@@ -6,7 +6,9 @@ namespace Ploverkeep.Platform.Services;
 /// <summary>
 /// The event log in the data folder: one line per event, the time (UTC, round-trip format), a tab
 /// and the name, kept to its cap by rotation (<see cref="RotatingLogFile"/>: <c>events.log.1</c>
-/// holds the older events). Reading skips lines that are damaged.
+/// holds the older events). Reading skips lines that are damaged. With a writer queue the line is
+/// stamped when the event happens and appended on the queue's thread, in order; a line the disk
+/// refuses there is logged, never thrown.
 /// </summary>
 public sealed class EventLogFile : IEventLog
 {
@@ -17,11 +19,15 @@ public sealed class EventLogFile : IEventLog
 
     private readonly IClock _clock;
     private readonly RotatingLogFile _file;
+    private readonly BackgroundQueue? _writes;
+    private readonly Objects.ILog? _log;
 
-    public EventLogFile(string folder, IClock? clock = null, long maxBytes = DefaultMaxBytes, Objects.ILog? log = null)
+    public EventLogFile(string folder, IClock? clock = null, long maxBytes = DefaultMaxBytes, Objects.ILog? log = null, BackgroundQueue? writes = null)
     {
         _clock = clock ?? SystemClock.Instance;
         _file = new RotatingLogFile(folder, FileName, maxBytes, log);
+        _writes = writes;
+        _log = log;
     }
 
     public string FilePath => _file.FilePath;
@@ -30,7 +36,20 @@ public sealed class EventLogFile : IEventLog
     {
         var name = Clean(eventName);
         if (name.Length == 0) return;
-        _file.Append(_clock.UtcNow.ToString("O", CultureInfo.InvariantCulture) + "\t" + name);
+        var line = _clock.UtcNow.ToString("O", CultureInfo.InvariantCulture) + "\t" + name;
+        if (_writes is null)
+        {
+            _file.Append(line);
+            return;
+        }
+        _writes.Post(() =>
+        {
+            try { _file.Append(line); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log?.Warn($"analytics: the event log could not be written: {e.Message}");
+            }
+        });
     }
 
     /// <summary>An event name as one safe line: no control characters, no tabs, bounded length.</summary>

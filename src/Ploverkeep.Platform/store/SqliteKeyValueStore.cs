@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
+using Ploverkeep.Platform.Services;
 
 namespace Ploverkeep.Platform.Store;
 
@@ -9,6 +10,12 @@ namespace Ploverkeep.Platform.Store;
 /// The progress store on disk: one SQLite table of typed keys, one committed transaction per
 /// write (or per group of writes, <see cref="WriteTogether"/>), WAL journal with synchronous FULL,
 /// so a value is durable once its setter (or its group) returns and <see cref="UnsavedCount"/> is 0.
+/// <para>
+/// A store given a writer (<see cref="WriteBehind"/>) commits on the writer's thread instead: a
+/// setter or a group's end only asks for the commit, so a frame never waits for the disk's sync.
+/// Commits still hold whole groups only, in the order they were written; <see cref="UnsavedCount"/>
+/// counts what is not on disk yet, and <see cref="Dispose"/> writes whatever is left.
+/// </para>
 /// <para>
 /// Every value is also kept in memory, read from the file once at open: reads never touch the
 /// disk and never fail. A write that the file refuses (a full disk, a file locked by another
@@ -69,6 +76,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private bool _disposed;
     /// <summary>How many write groups are open (<see cref="WriteTogether"/>): writes wait for the outermost to end.</summary>
     private int _groups;
+    /// <summary>Where commits run when the store writes behind (null: in the setter).</summary>
+    private BackgroundQueue? _writer;
+    /// <summary>A commit was asked of the writer and has not taken the unsaved values yet.</summary>
+    private bool _commitAsked;
+    /// <summary>Held while the file is written: one commit at a time, and none once the store is closed.</summary>
+    private readonly object _fileGate = new();
 
     private SqliteKeyValueStore(SqliteConnection? connection, string? filePath, Dictionary<string, object> values, ILog log, string? problem)
     {
@@ -233,7 +246,61 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (_gate)
         {
             if (_groups > 0) _groups--;
-            if (_groups == 0 && !_disposed) TryFlush();
+            if (_groups == 0 && !_disposed) Commit();
+        }
+    }
+
+    /// <summary>
+    /// From now on commits run on <paramref name="writer"/>'s thread, in order, instead of in the
+    /// setter that asks for them (see the class summary). A store that saves nothing ignores it.
+    /// </summary>
+    public void WriteBehind(BackgroundQueue writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        lock (_gate) _writer = writer;
+    }
+
+    /// <summary>Asks for the unsaved values to be committed: now, or on the writer (caller holds the gate).</summary>
+    private void Commit()
+    {
+        if (_writer is null)
+        {
+            TryFlush();
+            return;
+        }
+        if (_commitAsked || _unsaved.Count == 0) return;
+        _commitAsked = true;
+        _writer.Post(CommitBehind);
+    }
+
+    /// <summary>
+    /// On the writer: takes the unsaved values (only while no group is open, so a commit never holds
+    /// half a group) and commits them without holding the gate, so reads and writes go on meanwhile.
+    /// A value written again in the meantime stays unsaved for the next commit.
+    /// </summary>
+    private void CommitBehind()
+    {
+        lock (_fileGate)
+        {
+            Dictionary<string, object> batch;
+            lock (_gate)
+            {
+                _commitAsked = false;
+                // A group open now commits when it ends; a closed store wrote everything at its close.
+                if (_disposed || _groups > 0 || _unsaved.Count == 0) return;
+                batch = new Dictionary<string, object>(_unsaved, StringComparer.Ordinal);
+            }
+            var ok = TryCommit(batch, out var failure);
+            lock (_gate)
+            {
+                if (ok)
+                {
+                    foreach (var (key, value) in batch)
+                        if (_unsaved.TryGetValue(key, out var now) && Equals(now, value)) _unsaved.Remove(key);
+                    Recovered(batch.Count);
+                }
+                else Refused(failure!);
+            }
         }
     }
 
@@ -247,6 +314,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Writes what the file has not taken yet (a last try), then closes the file.</summary>
     public void Dispose()
     {
+        // A commit running on the writer ends first; none starts after this.
+        lock (_fileGate)
         lock (_gate)
         {
             if (_disposed) return;
@@ -267,56 +336,77 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _values[key] = value;
             if (_connection is null) return; // a session that saves nothing: the player was told at open
             _unsaved[key] = value;
-            if (_groups == 0) TryFlush();
+            if (_groups == 0) Commit();
         }
     }
 
-    /// <summary>Writes every unsaved value in one transaction; false (told once) when the file refuses it.</summary>
+    /// <summary>Writes every unsaved value in one transaction; false (told once) when the file refuses it (caller holds the gate).</summary>
     private bool TryFlush()
     {
         if (_connection is null || _unsaved.Count == 0) return true;
+        if (!TryCommit(_unsaved, out var failure))
+        {
+            Refused(failure!);
+            return false;
+        }
+        var caughtUp = _unsaved.Count;
+        _unsaved.Clear();
+        Recovered(caughtUp);
+        return true;
+    }
+
+    /// <summary>Commits <paramref name="values"/> in one transaction; false with the fault when the file refuses it.</summary>
+    private bool TryCommit(IReadOnlyDictionary<string, object> values, out Exception? failure)
+    {
+        failure = null;
+        if (_connection is null) return true;
         try
         {
-            using (var transaction = _connection.BeginTransaction())
+            using var transaction = _connection.BeginTransaction();
+            using var command = _connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = UpsertSql;
+            var key = command.Parameters.Add("$key", SqliteType.Text);
+            var number = command.Parameters.Add("$int", SqliteType.Integer);
+            var text = command.Parameters.Add("$text", SqliteType.Text);
+            foreach (var (k, v) in values)
             {
-                using var command = _connection.CreateCommand();
-                command.Transaction = transaction;
-                command.CommandText = UpsertSql;
-                var key = command.Parameters.Add("$key", SqliteType.Text);
-                var number = command.Parameters.Add("$int", SqliteType.Integer);
-                var text = command.Parameters.Add("$text", SqliteType.Text);
-                foreach (var (k, v) in _unsaved)
-                {
-                    key.Value = k;
-                    number.Value = v is int i ? i : DBNull.Value;
-                    text.Value = v is string t ? t : DBNull.Value;
-                    command.ExecuteNonQuery();
-                }
-                transaction.Commit();
+                key.Value = k;
+                number.Value = v is int i ? i : DBNull.Value;
+                text.Value = v is string t ? t : DBNull.Value;
+                command.ExecuteNonQuery();
             }
-            var caughtUp = _unsaved.Count;
-            _unsaved.Clear();
-            if (_writesFailing)
-            {
-                _writesFailing = false;
-                _log.Info($"Progress store {FilePath} takes writes again; {caughtUp} value(s) saved.");
-            }
+            transaction.Commit();
             return true;
         }
         catch (Exception ex) when (IsFileFault(ex) || ex is InvalidOperationException)
         {
-            if (!_writesFailing)
-            {
-                _writesFailing = true;
-                _log.Error($"Progress store {FilePath} refused a write ({Describe(ex)}); the value is kept and " +
-                           "written again with the next write or at quit.");
-            }
-            if (!_toldWriteFailure)
-            {
-                _toldWriteFailure = true;
-                _problem ??= WriteFailedProblem;
-            }
+            failure = ex;
             return false;
+        }
+    }
+
+    /// <summary>A commit got through: said once when writes had been failing (caller holds the gate).</summary>
+    private void Recovered(int saved)
+    {
+        if (!_writesFailing) return;
+        _writesFailing = false;
+        _log.Info($"Progress store {FilePath} takes writes again; {saved} value(s) saved.");
+    }
+
+    /// <summary>A commit was refused: logged once while it lasts, the player told once (caller holds the gate).</summary>
+    private void Refused(Exception ex)
+    {
+        if (!_writesFailing)
+        {
+            _writesFailing = true;
+            _log.Error($"Progress store {FilePath} refused a write ({Describe(ex)}); the value is kept and " +
+                       "written again with the next write or at quit.");
+        }
+        if (!_toldWriteFailure)
+        {
+            _toldWriteFailure = true;
+            _problem ??= WriteFailedProblem;
         }
     }
 

@@ -12,7 +12,7 @@ namespace Ploverkeep.Game.Tests.Game;
 /// The game in a child process, killed in the middle of buying skins, random unlocks, wins and
 /// double-coin rewards: what the store holds afterwards is always the state before the action in
 /// progress or the state after it, never a part of it (coins spent for no skin, a win's stars
-/// without its coins).
+/// without its coins), whether the store commits in the setter or behind it on a writer thread.
 /// </summary>
 public sealed class ProgressKillTests(ITestOutputHelper output) : IDisposable
 {
@@ -39,8 +39,10 @@ public sealed class ProgressKillTests(ITestOutputHelper output) : IDisposable
 
     private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 
-    [Fact]
-    public void Coins_and_what_they_bought_are_stored_whole_whenever_the_game_is_killed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coins_and_what_they_bought_are_stored_whole_whenever_the_game_is_killed(bool writeBehind)
     {
         const int rounds = 60;
         var random = new Random(7);
@@ -53,7 +55,7 @@ public sealed class ProgressKillTests(ITestOutputHelper output) : IDisposable
             // Half the rounds the child kills itself right after a chosen write (inside an action with
             // several writes as often as not); the others are killed from here at a random moment.
             var killAfterWrite = round % 2 == 0 ? random.Next(1, 7) : 0;
-            var (lines, code) = RunAndKill(killAfterWrite, random.Next(0, 250), seed: round);
+            var (lines, code) = RunAndKill(killAfterWrite, random.Next(0, 250), seed: round, writeBehind);
             if (lines.FirstOrDefault(l => l.StartsWith("error", StringComparison.Ordinal)) is { } error)
             {
                 failures.Add($"round {round}: the child says {error}");
@@ -113,10 +115,10 @@ public sealed class ProgressKillTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private (List<string> Lines, int ExitCode) RunAndKill(int killAfterWrite, int delayMs, int seed)
+    private (List<string> Lines, int ExitCode) RunAndKill(int killAfterWrite, int delayMs, int seed, bool writeBehind)
     {
         var info = ChildProgram.StartInfo("progress-kill", _folder, TestContent.Root,
-            seed.ToString(CultureInfo.InvariantCulture), killAfterWrite.ToString(CultureInfo.InvariantCulture));
+            seed.ToString(CultureInfo.InvariantCulture), killAfterWrite.ToString(CultureInfo.InvariantCulture), writeBehind ? "behind" : "now");
         using var child = Process.Start(info)!;
         var lines = new List<string>();
         var ready = new ManualResetEventSlim();

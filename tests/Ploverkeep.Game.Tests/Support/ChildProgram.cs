@@ -8,8 +8,8 @@ public static class ChildProgram
 {
     public static int Main(string[] args) => args switch
     {
-        ["progress-kill", var folder, var content, var seed, var killAfter] =>
-            ProgressKillChild.Run(folder, content, Number(seed), Number(killAfter)),
+        ["progress-kill", var folder, var content, var seed, var killAfter, var commits] =>
+            ProgressKillChild.Run(folder, content, Number(seed), Number(killAfter), writeBehind: commits == "behind"),
         _ => 2,
     };
 

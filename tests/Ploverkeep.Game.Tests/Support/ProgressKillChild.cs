@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Objects;
+using Ploverkeep.Platform.Services;
 using Ploverkeep.Platform.Store;
 
 namespace Ploverkeep.Game.Tests.Support;
@@ -10,11 +11,12 @@ namespace Ploverkeep.Game.Tests.Support;
 /// coins until it is killed. It says "begin KIND ..." before each player action and "end STATE" once
 /// the action's writes are on disk (STATE as <see cref="Snapshot"/> gives it). With a positive
 /// <c>killAfterWrite</c> it kills itself right after that many store writes, so the kill lands
-/// between two writes of one action as often as the action has two.
+/// between two writes of one action as often as the action has two. With <c>writeBehind</c> the store
+/// commits on a writer thread of its own, as the window's does; an action ends once the writer is done.
 /// </summary>
 public static class ProgressKillChild
 {
-    public static int Run(string folder, string contentRoot, int seed, int killAfterWrite)
+    public static int Run(string folder, string contentRoot, int seed, int killAfterWrite, bool writeBehind)
     {
         var log = new Log();
         var opened = ProgressStoreOpener.OpenSession(folder, log);
@@ -23,6 +25,7 @@ public static class ProgressKillChild
             Say("error the store did not open for writing: " + string.Join(" | ", log.Lines));
             return 3;
         }
+        if (writeBehind) opened.WriteBehind(Writer = new BackgroundQueue("store writer", log));
         var store = new KillingStore(opened, killAfterWrite);
         using var f = new GameFixture(FixtureLevels.Winning, store, contentRoot: contentRoot);
         var shop = f.Game.popupSkins!;
@@ -75,8 +78,12 @@ public static class ProgressKillChild
         store.GetInt(ProgressKeys.Skin, 0).ToString(CultureInfo.InvariantCulture),
         store.GetInt(ProgressKeys.LevelStar(FixtureLevels.Winning), 0).ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>The store's writer when it writes behind.</summary>
+    private static BackgroundQueue? Writer;
+
     private static bool Ended(SqliteKeyValueStore store)
     {
+        if (Writer is not null && !Writer.WaitIdle(TimeSpan.FromSeconds(30))) return Fail("the store's writer did not finish") == 0;
         if (store.UnsavedCount != 0) return Fail("an action ended with writes not on disk") == 0;
         Say("end " + Snapshot(store));
         return true;

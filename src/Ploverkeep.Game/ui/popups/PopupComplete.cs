@@ -19,6 +19,9 @@ namespace Ploverkeep.Game.UI;
 /// </summary>
 public sealed class PopupComplete : Component
 {
+    /// <summary>The largest scale the opening pops the title to (the buttons stay below it).</summary>
+    public const float LargestPop = 1.4f;
+
     /// <summary>Coins of a win before the stars' share.</summary>
     public const int BaseCoins = 10;
 
@@ -149,7 +152,7 @@ public sealed class PopupComplete : Component
         }
         // Only this popup's own tweens: another popup closing underneath keeps its animation.
         foreach (var o in new[] { tittle, buttonX2, buttonNext }) if (o is not null) Scene.Tweens.StopAll(o);
-        Pop(tittle, 1.4f, 0.1f, 0.2f);
+        Pop(tittle, LargestPop, 0.1f, 0.2f);
         Pop(buttonX2, 1.2f, 0.05f, 0.2f);
         Pop(buttonNext, 1.1f, 0.05f, 0.2f);
         Pop(tittle, 1.2f, 0.1f, 0.1f);
@@ -182,7 +185,7 @@ public sealed class PopupComplete : Component
     /// </summary>
     internal IEnumerator HideAnimation(Action? beforeHide = null)
     {
-        yield return PopupMotion.ScaleStep(Scene, tittle, 1.4f, 0.1f, 0.05f);
+        yield return PopupMotion.ScaleStep(Scene, tittle, LargestPop, 0.1f, 0.05f);
         yield return PopupMotion.ScaleStep(Scene, buttonX2, 1.2f, 0.2f, 0.05f);
         yield return PopupMotion.ScaleStep(Scene, buttonNext, 1f, 0.2f, 0.05f);
         PopupMotion.FadeOut(this, 0.35f);
