@@ -34,12 +34,12 @@ public static class GameScene
     // controller and the editor's pick marker; controllers, popups and screens are built by code only.
     private static readonly Lazy<int> Registered = new(() =>
     {
-        var count = ComponentTypes.RegisterAssembly(typeof(GameScene).Assembly);
-        foreach (var type in ComponentTypes.All)
+        ComponentTypes.RegisterTable(GameComponentTypes.All);
+        foreach (var type in GameComponentTypes.All)
             if (type.Namespace == typeof(Entity).Namespace || type == typeof(LevelController) || type == typeof(PhysicLine2D)
                 || type == typeof(Editor.EditableObject) || type == typeof(Editor.LevelEntry))
                 ComponentTypes.RegisterContent(type);
-        return count;
+        return GameComponentTypes.All.Length;
     });
     /// <summary>Builds the whole game scene into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene) => Build(scene, whole: true);

@@ -20,8 +20,8 @@ public static class ComponentTypes
 
     static ComponentTypes()
     {
-        RegisterAssembly(typeof(Component).Assembly);
-        foreach (var type in All)
+        RegisterTable(PlatformComponentTypes.All);
+        foreach (var type in PlatformComponentTypes.All)
             if (type.Namespace is "Ploverkeep.Platform.Physics" or "Ploverkeep.Platform.Rendering"
                     or "Ploverkeep.Platform.Rendering.Skeletal" or "Ploverkeep.Platform.Audio" or "Ploverkeep.Platform.Pathfinding"
                 && type != typeof(Rendering.Camera))
@@ -31,7 +31,8 @@ public static class ComponentTypes
     /// <summary>Allows <paramref name="type"/> in levels and the templates they include (and registers it).</summary>
     public static void RegisterContent(Type type)
     {
-        Register(type);
+        ArgumentNullException.ThrowIfNull(type);
+        if (!IsRegistered(type)) Register(type);
         lock (Gate) ContentTypes.Add(type);
     }
 
@@ -58,6 +59,32 @@ public static class ComponentTypes
             }
             ByName[type.Name] = type;
         }
+    }
+
+    /// <summary>
+    /// Allows the types of a list made by hand (<see cref="PlatformComponentTypes"/>, the game's own):
+    /// as <see cref="Register(Type)"/> without looking each type over by reflection at start-up, since
+    /// a test holds the list to what <see cref="RegisterAssembly"/> would find.
+    /// </summary>
+    public static void RegisterTable(IReadOnlyList<Type> types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        lock (Gate)
+        {
+            foreach (var type in types)
+            {
+                if (ByName.TryGetValue(type.Name, out var existing) && existing != type)
+                    throw new ArgumentException($"Component name '{type.Name}' is already taken by {existing.FullName}; {type.FullName} needs another name.", nameof(types));
+                ByName[type.Name] = type;
+            }
+        }
+    }
+
+    /// <summary>Every public, non-abstract component type of <paramref name="assembly"/> with a public parameterless constructor (what <see cref="RegisterAssembly"/> registers).</summary>
+    public static List<Type> EligibleTypesOf(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        return assembly.GetExportedTypes().Where(t => IsEligible(t, out _)).ToList();
     }
 
     /// <summary>Registers every public, non-abstract component type of <paramref name="assembly"/> that has a public parameterless constructor; returns how many it found.</summary>
@@ -91,7 +118,18 @@ public static class ComponentTypes
     /// <summary>Every registered type, ordered by name.</summary>
     public static IReadOnlyList<Type> All
     {
-        get { lock (Gate) return ByName.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Value).ToArray(); }
+        get
+        {
+            // No sorting query here: its generic code over the table's pairs is not compiled ahead of time.
+            Type[] types;
+            lock (Gate)
+            {
+                types = new Type[ByName.Count];
+                ByName.Values.CopyTo(types, 0);
+            }
+            Array.Sort(types, static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+            return types;
+        }
     }
 
     private static bool IsEligible(Type t, out string why)
