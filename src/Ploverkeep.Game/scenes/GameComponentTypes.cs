@@ -34,6 +34,7 @@ public static class GameComponentTypes
         typeof(Flow.HomeController),
         typeof(UI.HomePet),
         typeof(UI.InkGaugeFlash),
+        typeof(Editor.LevelEntry),
         typeof(Flow.LevelController),
         typeof(UI.LevelItem),
         typeof(Actors.Main),

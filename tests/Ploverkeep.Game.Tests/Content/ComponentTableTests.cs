@@ -25,8 +25,9 @@ public sealed class ComponentTableTests
         var missing = ComponentTypes.EligibleTypesOf(assembly).Except(listed).Select(t => t.FullName).Order(StringComparer.Ordinal);
         var extra = listed.Except(ComponentTypes.EligibleTypesOf(assembly)).Select(t => t?.FullName).Order(StringComparer.Ordinal);
 
-        Assert.Empty(missing);
-        Assert.Empty(extra);
+        var where = table == "platform" ? nameof(PlatformComponentTypes) : nameof(GameComponentTypes);
+        Assert.True(!missing.Any(), $"components missing from {where}.All (add them there): {string.Join(", ", missing)}");
+        Assert.True(!extra.Any(), $"types in {where}.All that are no components templates may name: {string.Join(", ", extra)}");
         Assert.Equal(listed.Length, listed.Distinct().Count());
     }
 
