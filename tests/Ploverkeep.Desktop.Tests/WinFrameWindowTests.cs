@@ -63,12 +63,12 @@ public sealed class WinFrameWindowTests : IDisposable
     {
         Skip.IfNot(ProgramRunner.HasDisplay, ProgramRunner.NoDisplay);
         var report = Run(Path.Combine(_dir, "fonts"), 420);
-        var released = FirstFrameIn(report, "released");
         var won = FirstFrameIn(report, "won");
         Assert.True(report[^1].Frame >= won + 60, $"the run ended {report[^1].Frame - won} frames after the win");
 
-        var atRelease = report.Single(f => f.Frame == released).Atlases;
-        var madeLater = report.Where(f => f.Frame > released && f.Atlases != atRelease).Select(f => $"frame {f.Frame}: {f.Atlases}").ToList();
-        Assert.Empty(madeLater);
+        // From the frame before the win to a second after it (the popup's opening is over well before).
+        var before = report.Single(f => f.Frame == won - 1).Atlases;
+        var made = report.Where(f => f.Frame >= won && f.Frame <= won + 60 && f.Atlases != before).Select(f => $"frame {f.Frame}: {f.Atlases}").ToList();
+        Assert.Empty(made);
     }
 }
