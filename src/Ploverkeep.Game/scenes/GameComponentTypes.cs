@@ -9,6 +9,7 @@ public static class GameComponentTypes
 {
     public static readonly Type[] All =
     [
+        typeof(Sharing.DroppedLevels),
         typeof(Services.AnalyticsController),
         typeof(Flow.AttemptRecorder),
         typeof(Services.AttributionTracker),
@@ -35,6 +36,9 @@ public static class GameComponentTypes
         typeof(UI.HomePet),
         typeof(UI.InkGaugeFlash),
         typeof(Editor.LevelEntry),
+        typeof(UI.MyLevelRow),
+        typeof(UI.MyLevelsDialog),
+        typeof(UI.MyLevelsPage),
         typeof(Flow.LevelController),
         typeof(UI.LevelItem),
         typeof(Actors.Main),

@@ -17,6 +17,9 @@ public static class ComponentTypes
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Type> ByName = new(StringComparer.Ordinal);
     private static readonly HashSet<Type> ContentTypes = new();
+    /// <summary>The assemblies whose components came from a list (<see cref="RegisterTable"/>).</summary>
+    private static readonly List<Assembly> TableAssemblies = new();
+    private static bool _tablesSearched;
 
     static ComponentTypes()
     {
@@ -72,6 +75,8 @@ public static class ComponentTypes
         lock (Gate)
         {
             foreach (var type in types)
+                if (!TableAssemblies.Contains(type.Assembly)) TableAssemblies.Add(type.Assembly);
+            foreach (var type in types)
             {
                 if (ByName.TryGetValue(type.Name, out var existing) && existing != type)
                     throw new ArgumentException($"Component name '{type.Name}' is already taken by {existing.FullName}; {type.FullName} needs another name.", nameof(types));
@@ -101,9 +106,23 @@ public static class ComponentTypes
         return count;
     }
 
-    /// <summary>The registered type with this simple name, or null.</summary>
+    /// <summary>
+    /// The registered type with this simple name, or null. A name no list holds has the assemblies of
+    /// the lists searched once, so a component left out of its list by mistake is still found.
+    /// </summary>
     public static Type? Find(string name)
     {
+        Assembly[] search;
+        lock (Gate)
+        {
+            if (ByName.TryGetValue(name, out var found)) return found;
+            if (_tablesSearched) return null;
+            _tablesSearched = true;
+            search = TableAssemblies.ToArray();
+        }
+        foreach (var assembly in search)
+            foreach (var type in EligibleTypesOf(assembly))
+                if (!IsRegisteredName(type.Name)) Register(type);
         lock (Gate) return ByName.GetValueOrDefault(name);
     }
 
@@ -114,6 +133,11 @@ public static class ComponentTypes
     }
 
     public static bool IsRegistered(Type type) => Find(type.Name) == type;
+
+    private static bool IsRegisteredName(string name)
+    {
+        lock (Gate) return ByName.ContainsKey(name);
+    }
 
     /// <summary>Every registered type, ordered by name.</summary>
     public static IReadOnlyList<Type> All
