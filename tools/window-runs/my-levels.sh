@@ -11,7 +11,8 @@
 # drawn; the level is won) -> Esc -> Share (saved to My levels as "My level 1", its code on the
 # clipboard) -> the game on a fresh data folder B (the editor stays open: its window holds the
 # clipboard) -> back -> LEVELS -> MY LEVELS (empty) -> PASTE CODE (listed, its hint being checked) ->
-# the verdict -> play it, drawing the same line -> the win -> NEXT (back on My levels, its stars).
+# the verdict -> play it, drawing the same line -> the win -> NEXT (back on My levels, its stars) ->
+# Edit (the editor opens it in the same window).
 set -euo pipefail
 out=${1:?output folder}
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -91,6 +92,8 @@ stroke $(pixels 270 450 89.72)
 sleep 9; shot 10-won
 tap 270 662 2.5                  # NEXT: back among My levels
 shot 11-my-levels-stars
+tap 392 293 4                    # Edit: the editor opens the level in this window
+shot 12-edit-in-the-editor
 kill "$player" "$editor"; wait "$player" "$editor" 2>/dev/null || true
 rm -f "$out/.screen.png"
 ls "$dataB/levels" || true

@@ -76,6 +76,9 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Equal(2, PopupLevel.Instance!.TotalStar);
         Assert.Equal(2, PopupLevel.Instance.ListLevel[0].Star);
         Assert.Equal(0, ProgressKeys.ReadCoin(store));
+        Assert.False(f.Complete.coinText!.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.False(f.Complete.buttonX2!.ActiveSelf);
+        Assert.True(f.Complete.ownLevelNote!.ActiveSelf);
 
         // Next goes back among the player's levels, where the win shows.
         f.Seconds(1f);

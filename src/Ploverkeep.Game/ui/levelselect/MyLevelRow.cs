@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ploverkeep.Game.Sharing;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Resources;
@@ -24,6 +25,8 @@ public sealed class MyLevelRow : Component
     public SceneObject? ButtonRename;
     public SceneObject? ButtonDelete;
 
+    private (Vector2 At, Vector2 Size)? _verdictAt;
+
     /// <summary>The level shown, or null for an empty row.</summary>
     [NotSaved] public PlayerLevelEntry? Entry;
 
@@ -36,7 +39,17 @@ public sealed class MyLevelRow : Component
         var ok = !entry.Damaged;
         if (TextName is not null) TextName.Text = entry.Name;
         if (TextKind is not null) TextKind.Text = !ok ? "Damaged file" : entry.FromFriend ? "From a friend" : "Made by you";
-        if (TextVerdict is not null) TextVerdict.Text = ok ? verdict : entry.Damage!;
+        if (TextVerdict is not null)
+        {
+            TextVerdict.Text = ok ? verdict : entry.Damage!;
+            // What is wrong with a damaged file takes the row's width: it has no stars and one button.
+            TextVerdict.Wrap = !ok;
+            if (TextVerdict.GetComponent<RectTransform>() is { } box)
+            {
+                _verdictAt ??= (box.AnchoredPosition, box.SizeDelta);
+                (box.AnchoredPosition, box.SizeDelta) = ok ? _verdictAt.Value : (new Vector2(-50, -50), new Vector2(840, 84));
+            }
+        }
         Stars?.SetActive(ok);
         for (var i = 0; i < ListStarActive.Count; i++) ListStarActive[i].SetActive(ok && i < stars);
         ButtonPlay?.SetActive(ok);

@@ -52,7 +52,7 @@ internal static class MyLevelsPageBuilder
         var row = card.SceneObject.AddComponent<MyLevelRow>();
         var c = card.Transform;
         row.TextName = Navy(kit, c, new Vector2(-210, 44), new Vector2(520, 72), "My level 1", 54, TextAlign.Left);
-        row.TextKind = Navy(kit, c, new Vector2(-210, -10), new Vector2(520, 44), "Made by you", 34, TextAlign.Left, 0.6f);
+        row.TextKind = Navy(kit, c, new Vector2(-210, -10), new Vector2(520, 44), "Made by you", 38, TextAlign.Left, 0.6f);
 
         var stars = kit.Rect("Stars", c, Centre, new Vector2(-380, -60), new Vector2(180, 60));
         var starOff = kit.Sprite("Sprites/UI/star_off");
@@ -63,7 +63,7 @@ internal static class MyLevelsPageBuilder
             row.ListStarActive.Add(kit.Image("Star" + (s + 1), slot.Transform, Centre, Vector2.Zero, new Vector2(54, 54), starOn).SceneObject);
         }
         row.Stars = stars;
-        row.TextVerdict = Navy(kit, c, new Vector2(-120, -60), new Vector2(340, 44), "Its hint wins", 32, TextAlign.Left, 0.8f);
+        row.TextVerdict = Navy(kit, c, new Vector2(-120, -60), new Vector2(340, 44), "Its hint wins", 36, TextAlign.Left, 0.8f);
 
         row.ButtonPlay = kit.RoundButton("PlayButton", c, Centre, new Vector2(135, 0), 124, "Sprites/UI/icon_play", () => page.Play(r)).SceneObject;
         row.ButtonEdit = kit.RoundButton("EditButton", c, Centre, new Vector2(245, 0), 98, "Sprites/Editor/icon_edit", () => page.Edit(r)).SceneObject;

@@ -33,6 +33,8 @@ public sealed class PopupComplete : Component
     public SceneObject? buttonNext;
     /// <summary>A retry control the scene may bind; the popup itself never uses it.</summary>
     public SceneObject? buttonRetry;
+    /// <summary>Shown in place of the coins when the level won is one of the player's own.</summary>
+    public SceneObject? ownLevelNote;
     /// <summary>Confetti thrown when the popup opens.</summary>
     public ParticleBurst? congratFX;
     /// <summary>Where a coin effect would fly from; not used by the popup.</summary>
@@ -89,6 +91,7 @@ public sealed class PopupComplete : Component
         if (game is not null) game.coinEarn = own is null ? BaseCoins : 0;
         buttonX2?.SetActive(own is null);
         coinText?.Transform.Parent?.SceneObject.SetActive(own is null);
+        ownLevelNote?.SetActive(own is not null);
         SceneObject.SetActive(true);
         if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
         getX2 = false;

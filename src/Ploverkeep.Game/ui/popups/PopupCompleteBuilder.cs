@@ -38,6 +38,11 @@ internal static class PopupCompleteBuilder
         kit.Image("Coin", coins.Transform, Centre, new Vector2(-100, 0), new Vector2(120, 120), kit.Sprite("Sprites/UI/coin"));
         var coinText = kit.Label("CoinText", coins.Transform, Centre, new Vector2(70, 4), new Vector2(220, 120), "+25", 104, TextAlign.Left, UiKit.Gold);
 
+        // In place of the coins on a player's own level: where its stars are kept.
+        var note = kit.Label("OwnLevelNote", t, Centre, new Vector2(0, -40), new Vector2(700, 90), "Stars kept in My levels", 52, TextAlign.Center, UiKit.Navy, outline: false);
+        note.ShadowColor = null;
+        note.SceneObject.SetActive(false);
+
         var x2 = kit.WideButton("ButtonX2", t, Centre, new Vector2(0, -175), new Vector2(480, 160), "orange", "Sprites/UI/icon_x2", "COINS",
             () => GameController.Instance?.popupComplete?.OnButtonX2());
         kit.Image("AdBadge", x2.Transform, new Vector2(1f, 1f), new Vector2(-4, 10), new Vector2(76, 76), kit.Sprite("Sprites/UI/icon_ad"));
@@ -54,6 +59,7 @@ internal static class PopupCompleteBuilder
         var popup = root.AddComponent<PopupComplete>();
         popup.tittle = title;
         popup.coinText = coinText;
+        popup.ownLevelNote = note.SceneObject;
         popup.buttonX2 = x2.SceneObject;
         popup.buttonNext = next.SceneObject;
         popup.congratFX = burst;
