@@ -51,6 +51,7 @@ static class EditorArt
         {
             [Placeables.EditorPictures + "falling_saw"] = (FallingSaw, "128 px palette picture: a saw with an arrow down"),
             [Placeables.EditorPictures + "character"] = (Character, "128 px palette picture: the jointed character"),
+            [Placeables.EditorPictures + "floating_water"] = (FloatingWater, "128 px palette picture: a crate riding the waves"),
         };
         foreach (var picture in Placeables.All.Select(p => p.Picture).Where(p => p.StartsWith(Placeables.EditorPictures, StringComparison.Ordinal)).Distinct())
         {
@@ -233,6 +234,24 @@ static class EditorArt
         c.Shape(Geo.Poly(teeth), Metal, shade: 0.8, shine: 0.8);
         c.Outlined(Geo.Circle(64, 54, 10), "#7c8aa8", WorldStroke);
         c.Line("M64 104 L64 124 M54 114 L64 124 L74 114", Navy, 8);
+    }
+
+    // Water that holds things up: a small crate riding the waves, tilted a little.
+    static void FloatingWater(SvgCanvas c)
+    {
+        c.Begin("rotate(-8 64 52)");
+        c.Shape(Geo.Rect(36, 26, 56, 50, 7), "#e0a060", inner: k =>
+        {
+            k.Flat(Geo.Rect(30, 26, 68, 10, 0), "#b87638");
+            k.Flat(Geo.Rect(30, 66, 68, 10, 0), "#b87638");
+        }, shade: 0.7, shine: 0.7);
+        c.Line("M42 70 L86 32", Navy, 4);
+        c.End();
+        const string wave = "M-2 72 C10 62 22 62 32 70 C42 78 54 78 64 70 C74 62 86 62 96 70 C106 78 118 78 130 70";
+        c.Raw($"<path d=\"{wave} L130 130 L-2 130 Z\" fill=\"{Water}\"/>");
+        c.Raw($"<path d=\"M-2 96 L130 96 L130 130 L-2 130 Z\" fill=\"{Shade(Water)}\" opacity=\"0.35\"/>");
+        c.Line(wave, Navy, WorldStroke);
+        c.Line("M22 88 Q30 84 38 88 M80 104 Q88 100 96 104", White, 4, 0.8);
     }
 
     static void Character(SvgCanvas c)

@@ -11,6 +11,8 @@ static class PropArt
         b.Bake(Bee(0), "Sprites/bee", "bee (same as frame 0); body 0.3 u, 0.5 u with wings; faces +x, pivot centre; reads well under a grey material");
         b.Bake(Hive(), "Sprites/hive", "hive, pivot centre; the entrance hole (where bees come out) is at (0, -0.25) u from it");
         b.Bake(Spikes(), "Sprites/spikes", "tiles horizontally; points up, base strip in the bottom 0.11 u; pivot centre");
+        b.Bake(MovingBlock(), "Sprites/moving_block", "moving platform, 2 x 0.5 u, pivot centre; its arrows show it travels");
+        b.Bake(SpikeBar(), "Sprites/spike_bar", "moving spike bar, 2 x 0.875 u: a 0.36 u bar with spikes above and below; pivot centre");
         b.Bake(Saw(), "Sprites/saw", "round blade, 1 u across at the tooth tips; pivot centre (spin it there)");
         b.Bake(Liquid(Poison, true), "Sprites/poison", "poison pool, tiles horizontally, wavy surface at the top; fill deeper pools below with #8fe33b");
         b.Bake(Bubble(Poison, 32), "Sprites/poison_bubble", "pivot centre");
@@ -114,6 +116,53 @@ static class PropArt
         c.Raw($"<rect x=\"-10\" y=\"50\" width=\"148\" height=\"5\" fill=\"#95a2ba\"/>");
         c.Raw($"<path d=\"M-10 50 L138 50\" stroke=\"{Navy}\" stroke-width=\"{F(WorldStroke)}\"/>");
         c.Raw($"<path d=\"M-10 63.5 L138 63.5\" stroke=\"{Navy}\" stroke-width=\"{F(WorldStroke)}\"/>");
+        return c;
+    }
+
+    // ------------------------------------------------------------ moving block and spike bar
+
+    // A riveted steel plank with a purple band and two arrows pointing away from its middle: it travels.
+    static SvgCanvas MovingBlock()
+    {
+        var c = new SvgCanvas(256, 64);
+        string steel = "#9aa8c2", band = Purple;
+        var plank = Geo.Rect(3.5, 3.5, 249, 57, 12);
+        c.Shape(plank, steel, inner: k =>
+        {
+            k.Flat(Geo.Rect(0, 22, 256, 20, 0), band);
+            k.Flat(Geo.Rect(0, 22, 256, 5, 0), Light(band, 0.35));
+            k.Flat(Geo.Rect(0, 42, 256, 4, 0), Shade(band));
+        }, shineX: 0.12, shineY: 0.25);
+        c.Raw($"<path d=\"M4 22 L252 22 M4 44 L252 44\" stroke=\"{Navy}\" stroke-width=\"3.5\"/>");
+        foreach (var (x, dir) in new[] { (104.0, -1.0), (152.0, 1.0) })
+            c.Outlined(Geo.Poly(new[] { (x, 24.0), (x + dir * 22, 33.0), (x, 42.0) }), White, 3.5);
+        foreach (var x in new[] { 18.0, 60.0, 196.0, 238.0 })
+            foreach (var y in new[] { 13.0, 53.0 })
+                c.Flat(Geo.Circle(x, y, 3.4), Navy);
+        return c;
+    }
+
+    // A dark steel bar with a red warning band and steel spikes on both long sides.
+    static SvgCanvas SpikeBar()
+    {
+        var c = new SvgCanvas(256, 112);
+        string steel = "#c9d3e3";
+        for (int side = 0; side < 2; side++)
+            for (int i = 0; i < 8; i++)
+            {
+                double x0 = i * 32, tip = side == 0 ? 4.0 : 108.0, foot = side == 0 ? 40.0 : 72.0;
+                var spike = Geo.RoundPoly(new[] { (x0 + 2, foot), (x0 + 16, tip), (x0 + 30, foot) }, 3);
+                c.Shape(spike, steel, inner: k => k.Flat(Geo.Poly(new[] { (x0 + 16, tip), (x0 + 30, foot), (x0 + 18, foot) }), Shade(steel)),
+                    shade: 0, shineX: 0.35, shineY: 0.35);
+            }
+        var bar = Geo.Rect(3.5, 33.5, 249, 45, 10);
+        c.Shape(bar, "#6b7089", inner: k =>
+        {
+            for (int i = -1; i < 12; i++)
+                k.Raw($"<path d=\"M{F(i * 24)} 80 L{F(i * 24 + 24)} 32\" stroke=\"{Red}\" stroke-width=\"9\"/>");
+        }, shineX: 0.12, shineY: 0.3, shadeColour: "#4a4f66");
+        foreach (var x in new[] { 16.0, 240.0 })
+            c.Outlined(Geo.Circle(x, 56, 6), Metal, 3);
         return c;
     }
 

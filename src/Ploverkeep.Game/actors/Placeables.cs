@@ -28,8 +28,11 @@ public static class Placeables
         new("Templates/Ball", "Sprites/ball", "Ball", "ball"),
         new("Templates/Stone", "Sprites/stone", "Stone", "stone"),
         new("Templates/Block", "Sprites/tile_wood", "Block", "drop block"),
+        new("Templates/MovingBlock", "Sprites/moving_block", "Moving block", "moving block"),
+        new("Templates/SpikeBar", "Sprites/spike_bar", "Spike bar", "moving spike bar"),
         new("Templates/Ground", "Sprites/tile_grass", "Ground"),
         new("Templates/Poison", "Sprites/poison", "Poison", "poison"),
         new("Templates/Water", "Sprites/water", "Water", "water"),
+        new("Templates/FloatingWater", EditorPictures + "floating_water", "Floating water", "floating water"),
     ];
 }

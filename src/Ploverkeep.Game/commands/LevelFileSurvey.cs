@@ -32,6 +32,8 @@ public sealed class LevelFileSurvey
         ["RotatingObject"] = "spinning part",
         ["TestForce"] = "pushed body",
         ["CubeMove"] = "drop block",
+        ["MovingBlock"] = "moving block",
+        ["FluidArea"] = "floating water",
         ["Explosion"] = "bomb",
         ["Gunner"] = "gunner",
         ["Cloud"] = "rain cloud",

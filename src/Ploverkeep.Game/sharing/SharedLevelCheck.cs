@@ -26,8 +26,8 @@ public static class SharedLevelCheck
     /// <summary>The game's templates a level may place.</summary>
     public static readonly IReadOnlySet<string> Templates = new HashSet<string>(StringComparer.Ordinal)
     {
-        "Ball", "Bee", "Block", "Bomb", "Bullet", "Character", "Chaser", "Cloud", "CloudLeft", "Crate", "FallingBomb", "FallingSaw",
-        "Ground", "Gunner", "HintDot", "Hive", "Pet", "Poison", "RainDrop", "Saw", "Spikes", "Stone", "Water",
+        "Ball", "Bee", "Block", "Bomb", "Bullet", "Character", "Chaser", "Cloud", "CloudLeft", "Crate", "FallingBomb", "FallingSaw", "FloatingWater",
+        "Ground", "Gunner", "HintDot", "Hive", "MovingBlock", "Pet", "Poison", "RainDrop", "Saw", "SpikeBar", "Spikes", "Stone", "Water",
     };
 
     /// <summary>True when <paramref name="json"/> may be kept as a player's level; else the message naming what is wrong.</summary>

@@ -24,6 +24,7 @@ public sealed class Body : Component
     private float _linearDamping;
     private float _angularDamping = 0.05f;
     private float _massOverride;
+    private float _buoyancy;
     private bool _ignoreContinuousCollision;
 
     // ---- bookkeeping kept by the physics world ----
@@ -179,6 +180,19 @@ public sealed class Body : Component
     }
 
     internal float MassOverride => _massOverride;
+
+    /// <summary>
+    /// How a liquid (<see cref="FluidArea"/>) holds this body up: the density of the liquid as it
+    /// bears on this body, so the push is buoyancy × the area under the surface × gravity. Compared
+    /// with the body's own density (its mass over the area of its colliders): twice that floats half
+    /// under, less sinks slowly. 0 (the default): it takes no part and passes through.
+    /// </summary>
+    [Resources.ValueRange(0, 100)]
+    public float Buoyancy
+    {
+        get => _buoyancy;
+        set => _buoyancy = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
 
     public bool IsAwake => Native is { Enabled: true, Awake: true };
 

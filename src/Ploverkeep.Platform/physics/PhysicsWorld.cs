@@ -31,6 +31,7 @@ public sealed class PhysicsWorld
     private readonly List<Body> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Body> _pending = new();
+    private readonly List<FluidArea> _fluids = new();
     private readonly List<PendingContact> _begun = new();
     private readonly List<Component> _deliveryBuffer = new();
     private readonly List<Shape> _shapeBuffer = new();
@@ -288,6 +289,7 @@ public sealed class PhysicsWorld
         if (!(dt > 0f) || _world.IsLocked) return;
         PushTransforms();
         ApplyPendingPushes();
+        if (_fluids.Count > 0) PushFloating();
         if (_teleported is { } moved)
         {
             _teleported = null;
@@ -357,6 +359,24 @@ public sealed class PhysicsWorld
             nb.ApplyForce(PhysicsMath.ToA(_gravity * (scale * nb.Mass)));
         }
     }
+
+    /// <summary>Lets every liquid push the bodies that float in it, for the coming step.</summary>
+    private void PushFloating()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!(b.Buoyancy > 0f)) continue;
+            for (var k = 0; k < _fluids.Count; k++) _fluids[k].Push(b, _gravity);
+        }
+    }
+
+    internal void AddFluid(FluidArea f)
+    {
+        if (!_fluids.Contains(f)) _fluids.Add(f);
+    }
+
+    internal void RemoveFluid(FluidArea f) => _fluids.Remove(f);
 
     /// <summary>Writes moved dynamic and kinematic bodies back to their transforms, and records the versions so this does not feed back.</summary>
     private void PullTransforms()

@@ -115,11 +115,13 @@ public sealed class PhysicalActorTests
     /// <summary>
     /// A layer placed at local (2, 0) is clamped into its box on the first frame; with 0.25 s frames
     /// and 2 s between changes, new directions come on frames 1, 8, 16 and 24 (the time left carries over).
+    /// Water that holds things up only swells a little about the surface things float at.
     /// </summary>
     [Theory]
-    [InlineData(false, 0.05f, 0.1f)]
-    [InlineData(true, 0.1f, 0.5f)]
-    public void A_drifting_layer_changes_direction_every_two_seconds_and_stays_in_its_box(bool water, float randomY, float yBound)
+    [InlineData(false, false, 0.05f, 0.1f)]
+    [InlineData(true, false, 0.1f, 0.5f)]
+    [InlineData(true, true, 0.02f, 0.04f)]
+    public void A_drifting_layer_changes_direction_every_two_seconds_and_stays_in_its_box(bool water, bool holdsUp, float randomY, float yBound)
     {
         using var host = new GameHost(new SceneOptions { Seed = 4, RethrowExceptions = true }) { FrameTime = 0.25f };
         DriftLayer drift = null!;
@@ -129,12 +131,14 @@ public sealed class PhysicalActorTests
             var pool = scene.CreateObject("Pool");
             layer = scene.CreateObject("Layer", pool.Transform);
             layer.Transform.LocalPosition = new Vector3(2, 0, 3);
+            if (holdsUp) pool.AddComponent<FluidArea>();
             drift = water ? pool.AddComponent<WaterController>() : pool.AddComponent<PoisonController>();
             drift.Background = layer;
         });
 
         var changes = new List<int>();
         var last = drift.movement;
+        var swell = 0f;
         for (var frame = 1; frame <= 26; frame++)
         {
             host.Step();
@@ -148,10 +152,12 @@ public sealed class PhysicalActorTests
             var p = layer.Transform.LocalPosition;
             Assert.InRange(p.X, -0.5f, 0.5f);
             Assert.InRange(p.Y, -yBound, yBound);
+            swell = MathF.Max(swell, MathF.Abs(p.Y));
             Assert.InRange(drift.movement.X, -0.1f, 0.1f);
             Assert.InRange(drift.movement.Y, -randomY, randomY);
         }
 
         Assert.Equal([1, 8, 16, 24], changes);
+        Assert.True(swell > yBound / 10, $"the layer hardly moved ({swell})");
     }
 }
