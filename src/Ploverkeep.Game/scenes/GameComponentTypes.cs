@@ -44,6 +44,7 @@ public static class GameComponentTypes
         typeof(Actors.Main),
         typeof(Actors.MainCharacter),
         typeof(Actors.MoveToMainCharEntity),
+        typeof(Actors.MovingBlock),
         typeof(Services.NotificationController),
         typeof(UI.PetPortrait),
         typeof(Actors.PhysicEntity),

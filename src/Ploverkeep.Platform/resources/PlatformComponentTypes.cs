@@ -21,6 +21,7 @@ public static class PlatformComponentTypes
         typeof(UI.CanvasScaler),
         typeof(Physics.CircleCollider),
         typeof(Physics.EdgeCollider),
+        typeof(Physics.FluidArea),
         typeof(Pathfinding.GridPathfinder),
         typeof(UI.Label),
         typeof(Rendering.LineRenderer),
