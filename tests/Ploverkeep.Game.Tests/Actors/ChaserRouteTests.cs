@@ -8,16 +8,16 @@ using Ploverkeep.Platform.Physics;
 namespace Ploverkeep.Game.Tests.Actors;
 
 /// <summary>
-/// Routes chasers receive in a shipped level whose hint is a dome closed against the ground over
-/// what the chasers hunt: the dome is a wall, so no route may cross it.
+/// Routes chasers receive in a level whose hint is a dome closed against the ground over what the
+/// chasers hunt (a fixture kept from an earlier shipped level): the dome is a wall, so no route may cross it.
 /// </summary>
 public sealed class ChaserRouteTests
 {
     [Fact]
-    public void No_route_a_chaser_receives_crosses_the_hint_dome_of_level_39()
+    public void No_route_a_chaser_receives_crosses_a_hint_dome_closed_on_the_grass()
     {
-        const int level = 39;
-        using var game = new GameFixture(level: level, contentRoot: TestContent.Shipped);
+        const int level = 972;
+        using var game = new GameFixture(level: level, contentRoot: TestContent.Root);
         var dots = game.Level.LineHint!.Children.Select(d => d.Position2).ToList();
         var stroke = CheckStrokes.Trace(dots);
         game.Press(stroke[0].X, stroke[0].Y);

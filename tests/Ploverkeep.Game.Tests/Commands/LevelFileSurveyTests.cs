@@ -22,13 +22,13 @@ public sealed class LevelFileSurveyTests : IDisposable
     [Fact]
     public void A_level_reads_as_its_idea_hazards_pets_and_the_budget_its_hint_gives()
     {
-        Level(1, Shipped(44));
-        var dots = Shipped(44).Split('\n').Count(l => l.Contains("Templates/HintDot", StringComparison.Ordinal));
+        Level(1, Shipped(41));
+        var dots = Shipped(41).Split('\n').Count(l => l.Contains("Templates/HintDot", StringComparison.Ordinal));
 
         var facts = new LevelFileSurvey(_content).Survey(1);
 
         Assert.Null(facts.Problem);
-        Assert.StartsWith("A pit shelters the pet from the sides:", facts.Idea);
+        Assert.StartsWith("Swarms: a lid over a bottle-shaped pit.", facts.Idea);
         Assert.Equal(["bees"], facts.Hazards);
         Assert.Equal(1, facts.Pets);
         Assert.Equal(dots, facts.HintDots);
@@ -41,10 +41,10 @@ public sealed class LevelFileSurveyTests : IDisposable
         var original = Shipped(41);
         Level(1, original);
         Level(2, original.Replace("\"Hive\"", "\"Swarm\"").Replace("BranchHive", "Bough").Replace("bg_meadow", "bg_night"));
-        Level(3, original.Replace("\"position\": [0, 1.4]", "\"position\": [0.5, 1.4]"));
+        Level(3, original.Replace("\"position\": [-2.3, 0.9]", "\"position\": [-1.8, 0.9]"));
         Level(4, Shipped(42));
         var survey = new LevelFileSurvey(_content);
-        Assert.Contains("\"position\": [0, 1.4]", original);
+        Assert.Contains("\"position\": [-2.3, 0.9]", original);
 
         var facts = survey.ShippedLevels().Select(survey.Survey).ToArray();
 
