@@ -98,12 +98,14 @@ public sealed class LevelCurveTests
 
         var things = new List<(string What, Vector2 At, float Radius)>();
         foreach (var pet in root.GetComponentsInChildren<Main>()) things.Add(("pet " + pet.SceneObject.Name, pet.Transform.Position2, 0.45f));
+        // The jointed character stands with its feet at its origin: its body is the half unit above them.
+        foreach (var character in root.GetComponentsInChildren<MainCharacter>()) things.Add(("character " + character.SceneObject.Name, character.Transform.Position2 + new Vector2(0, 0.5f), 0.45f));
         foreach (var hive in root.GetComponentsInChildren<SpawnBee>()) things.Add(("hive " + hive.SceneObject.Name, hive.Transform.Position2, 0.55f));
         foreach (var prop in root.GetComponentsInChildren<PhysicEntity>()) things.Add(("prop " + prop.SceneObject.Name, prop.Transform.Position2, 0.45f));
         foreach (var block in root.GetComponentsInChildren<CubeMove>()) things.Add(("block " + block.SceneObject.Name, block.Transform.Position2, 0.5f));
         foreach (var saw in root.GetComponentsInChildren<RotatingObject>()) things.Add(("saw " + saw.SceneObject.Name, saw.Transform.Position2, 0.5f));
         foreach (var dot in game.Level.LineHint!.Children) things.Add(("hint dot", dot.Position2, 0.08f));
-        Assert.Contains(things, t => t.What.StartsWith("pet", StringComparison.Ordinal));
+        Assert.Contains(things, t => t.What.StartsWith("pet", StringComparison.Ordinal) || t.What.StartsWith("character", StringComparison.Ordinal));
 
         foreach (var (what, at, radius) in things)
         {
