@@ -41,10 +41,10 @@ public sealed class LevelFileSurveyTests : IDisposable
         var original = Shipped(41);
         Level(1, original);
         Level(2, original.Replace("\"Hive\"", "\"Swarm\"").Replace("BranchHive", "Bough").Replace("bg_meadow", "bg_night"));
-        Level(3, original.Replace("\"position\": [-2.3, 0.9]", "\"position\": [-1.8, 0.9]"));
+        Level(3, original.Replace("\"position\": [-1.8, 0.9]", "\"position\": [-1.3, 0.9]"));
         Level(4, Shipped(42));
         var survey = new LevelFileSurvey(_content);
-        Assert.Contains("\"position\": [-2.3, 0.9]", original);
+        Assert.Contains("\"position\": [-1.8, 0.9]", original);
 
         var facts = survey.ShippedLevels().Select(survey.Survey).ToArray();
 
