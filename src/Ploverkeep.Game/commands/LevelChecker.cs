@@ -232,8 +232,12 @@ public sealed class LevelChecker
     /// <summary>What to check besides the hint and the stick; a search budget of 0 means no search.</summary>
     public sealed record Measures(bool Robust = false, bool Shortcuts = false, int SearchBudget = 0, bool Layout = false, bool Cross = false);
 
-    /// <summary>The passes every shipped level must make (the build checks them all with these): the editor's verdict runs the same.</summary>
-    public static readonly Measures ShippedMeasures = new(Robust: true, Shortcuts: true);
+    /// <summary>
+    /// The passes every shipped level must make: the build checks them all with the robust trace, the
+    /// search (whose sample starts with the cheap strokes) and the cross check; the editor's verdict
+    /// runs the same, the cheap strokes on their own as well.
+    /// </summary>
+    public static readonly Measures ShippedMeasures = new(Robust: true, Shortcuts: true, SearchBudget: CheckLevelsArguments.QuickSearchBudget, Cross: true);
 
     /// <summary>Checks the levels; <paramref name="levelDone"/> is called (from any thread) as each level finishes.</summary>
     public IReadOnlyList<LevelCheckRow> Check(IReadOnlyList<int> levels, int seeds, Action? levelDone = null, Measures? measures = null, int? workers = null)
@@ -431,6 +435,48 @@ public sealed class LevelChecker
             };
         }
         return rows;
+    }
+
+    /// <summary>What the cross check found between one level and the others: whose hints win it, and which of them its hint wins.</summary>
+    public sealed record CrossTally(IReadOnlyList<int> WinIt, IReadOnlyList<int> ItWins, IReadOnlyList<int> Unplayable);
+
+    /// <summary>
+    /// The cross check of one level against <paramref name="others"/> (what the full check does between
+    /// every pair): each other level's hint played on it, and its hint played on each of them, on
+    /// seeds 1..<paramref name="seeds"/>; a hint counts as winning only on every seed.
+    /// <paramref name="played"/> is called (from any thread) after each pairing.
+    /// </summary>
+    public CrossTally CrossOne(int level, IReadOnlyList<int> others, int seeds, Action? played = null)
+    {
+        ArgumentNullException.ThrowIfNull(others);
+        var own = TapPointFinder.Survey(level, TapSeed, ContentRoot, Resources).Hint;
+        var winIt = new List<int>();
+        var itWins = new List<int>();
+        var unplayable = new List<int>();
+        var gate = new object();
+        var jobs = others.Where(o => o != level).Distinct().ToArray();
+        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, MaxParallel) }, other =>
+        {
+            try
+            {
+                var theirs = TapPointFinder.Survey(other, TapSeed, ContentRoot, Resources).Hint;
+                var wins = PlayEverySeed(level, seeds, theirs).Won;
+                played?.Invoke();
+                var won = PlayEverySeed(other, seeds, own).Won;
+                played?.Invoke();
+                lock (gate)
+                {
+                    if (wins) winIt.Add(other);
+                    if (won) itWins.Add(other);
+                }
+            }
+            catch (LevelRunException)
+            {
+                // A level of the content folder that can't be played is the full check's to report.
+                lock (gate) unplayable.Add(other);
+            }
+        });
+        return new CrossTally(winIt.Order().ToArray(), itWins.Order().ToArray(), unplayable.Order().ToArray());
     }
 
     private enum JobKind { Open, Hint, Stick, Robust, Shortcut, Search, Cross }

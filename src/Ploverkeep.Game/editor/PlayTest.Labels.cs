@@ -12,6 +12,8 @@ public sealed partial class PlayTest
     public Label? statusTxt;
     /// <summary>The level checker's verdict on the last save.</summary>
     public Label? checkTxt;
+    /// <summary>The fill of the bar that shows how far the level checker has come; its parent (the track) shows while it runs.</summary>
+    public RectTransform? checkProgress;
     /// <summary>What Ctrl+S will do.</summary>
     public Label? saveTargetTxt;
     /// <summary>The designer's name.</summary>

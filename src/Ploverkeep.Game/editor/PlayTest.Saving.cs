@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Platform.Resources;
 using Ploverkeep.Platform.Services;
@@ -24,12 +25,22 @@ public sealed partial class PlayTest
     /// <summary>The level has changes that are not in its file.</summary>
     private bool HasUnsavedChanges => history.Version != _savedVersion || _hintSinceSave;
 
-    /// <summary>The level checker's verdict on the last save, once it has come.</summary>
+    /// <summary>How far the check of the last save has come, and its verdict once it has come.</summary>
     private void ShowFinishedCheck()
     {
         ShowFinishedPlayerLevelCheck();
-        if (runningCheck is not { IsDone: true } check) return;
+        if (runningCheck is not { } check) return;
+        var track = checkProgress?.Transform.Parent?.SceneObject;
+        if (!check.IsDone)
+        {
+            var done = check.Progress;
+            if (checkProgress is not null) checkProgress.AnchorMax = new Vector2(done, 1);
+            track?.SetActive(true);
+            if (checkTxt is not null) checkTxt.Text = $"Checking level {check.Level.ToString(CultureInfo.InvariantCulture)}: {done * 100:0} %";
+            return;
+        }
         runningCheck = null;
+        track?.SetActive(false);
         if (checkTxt is not null) checkTxt.Text = check.Result;
     }
 

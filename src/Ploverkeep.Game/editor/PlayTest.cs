@@ -189,7 +189,7 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
     public void ReturnToEditMode()
     {
         if (!playMode) return;
-        WatchHintRecording();
+        var hintSaid = JudgeHint(false, "play stopped before the level was won with it");
         popupComplete?.SetActive(false);
         popupGameOver?.SetActive(false);
         ClearDrawnLine();
@@ -223,14 +223,14 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
         objList?.SetActive(true);
         buttonList?.SetActive(true);
         if (drawTool is not null) drawTool.active = false;
-        Status("Edit mode.");
+        Status(hintSaid ?? "Edit mode.");
     }
 
     /// <summary>Plays again from the copy taken when play began, without leaving play mode.</summary>
     public void Replay()
     {
         if (!playMode) return;
-        WatchHintRecording();
+        if (JudgeHint(false, "the level was played again before it was won with it") is { } said) Status(said);
         popupComplete?.SetActive(false);
         popupGameOver?.SetActive(false);
         ClearDrawnLine();
@@ -391,9 +391,14 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
     {
         SoundManager.Instance?.PlayCompleteSound();
         popupComplete?.SetActive(true);
+        if (JudgeHint(true, "") is { } said) Status(said);
     }
 
-    public void GameOver() => popupGameOver?.SetActive(true);
+    public void GameOver()
+    {
+        popupGameOver?.SetActive(true);
+        if (JudgeHint(false, "the pet died with it") is { } said) Status(said);
+    }
 
     // ------------------------------------------------------------------ hint
 
@@ -405,37 +410,53 @@ public sealed partial class PlayTest : Component, ILevelHost, IKeyHandler, IBack
         if (!playMode) return;
         drawTool.activeDrawHint = true;
         _recordingHint = true;
+        _hintOnTrial = false;
         if (currentLevelController?.LineHint is { } old)
         {
             Scene.Destroy(old.SceneObject);
             currentLevelController.LineHint = null;
         }
-        Status("Recording a hint: the line you draw now becomes the level's hint.");
+        Status("Recording a hint: the line you draw now becomes the level's hint if the level is won with it.");
     }
 
-    /// <summary>
-    /// A hint recorded in play mode is copied into the copy the edited level comes back from, so
-    /// returning to edit mode keeps it (with its budget) instead of losing it with the played level.
-    /// </summary>
+    /// <summary>A hint has been drawn and waits for the level's outcome: only a line the level is won with is kept.</summary>
+    private bool _hintOnTrial;
+
+    /// <summary>The recording ended with the stroke: the hint now waits for the outcome of the play.</summary>
     private void WatchHintRecording()
     {
         if (!_recordingHint || drawTool is null || drawTool.activeDrawHint) return;
         _recordingHint = false;
+        if (currentLevelController?.LineHint is not { } hint) return;
+        _hintOnTrial = true;
+        Status($"Hint drawn ({hint.ChildCount} dots): it becomes the level's hint if the level is won with it.");
+    }
+
+    /// <summary>
+    /// The play of a hint on trial is over: <paramref name="won"/>, the hint goes into the copy the
+    /// edited level comes back from (with its budget); otherwise it goes with the played level, and
+    /// the level keeps the hint it had. What became of it, for the status line (null when no hint waited).
+    /// </summary>
+    private string? JudgeHint(bool won, string why)
+    {
+        WatchHintRecording();
+        if (!_hintOnTrial) return null;
+        _hintOnTrial = false;
         var level = currentLevelController;
-        if (level?.LineHint is not { } hint || BuiltCache() is not { } cache) return;
-        var cached = cache.GetComponent<LevelController>();
-        if (cached is null) return;
+        var cached = BuiltCache()?.GetComponent<LevelController>();
+        if (!won || level?.LineHint is not { } hint || cached is null)
+            return $"The hint was not kept: {why}. The level keeps {(cached?.LineHint is not null ? "the hint it had" : "no hint")}.";
         // Each dot is written into the level file as a reference to the dot template.
-        if (drawTool.ImageDot is { } dotTemplate)
+        if (drawTool?.ImageDot is { } dotTemplate)
             foreach (var dot in hint.Children) LevelEntry.MarkTemplate(dot.SceneObject, dotTemplate.Path);
         if (cached.LineHint is { } old) Scene.Destroy(old.SceneObject);
-        var copy = Scene.Resources.Clone(hint.SceneObject, cache.Transform);
+        var copy = Scene.Resources.Clone(hint.SceneObject, cached.Transform);
         copy.Name = "Hint";
         copy.SetActive(true);
         cached.LineHint = copy.Transform;
         cached.MaxBrush = level.MaxBrush;
         ReadPlayLevel(cached);
         _hintSinceSave = true;
-        Status($"Hint recorded: {hint.ChildCount} dots, a budget of {level.MaxBrush:0} points in the game.");
+        return $"Hint kept, the level was won with it: {hint.ChildCount} dots, a budget of {level.MaxBrush:0} points in the game.";
     }
 }

@@ -45,7 +45,12 @@ public sealed class SpawnObject : Component
     protected override void OnDestroyed() => SceneSingleton<SpawnObject>.Release(this);
 
     /// <summary>Adds a copy of palette template <paramref name="id"/> to the level, and a row for it.</summary>
-    public void OnButtonSpawn(int id)
+    public void OnButtonSpawn(int id) => Spawn(id, null);
+
+    /// <summary>Adds a copy of palette template <paramref name="id"/> where it was dropped, at <paramref name="world"/>.</summary>
+    public void SpawnAt(int id, Vector2 world) => Spawn(id, world);
+
+    private void Spawn(int id, Vector2? dropped)
     {
         var level = PlayTest.Instance?.currentLevelController;
         if (level is null || level.IsDestroyed || id < 0 || id >= objects.Count) return;
@@ -55,7 +60,8 @@ public sealed class SpawnObject : Component
         LevelEntry.MarkTemplate(obj, template.Path);
         // New objects land in the middle of what the designer is looking at, on a spot nothing covers
         // (an object dropped behind another could not be picked).
-        if (PlayTest.Instance is { m_Camera: not null } play)
+        if (dropped is { } w) obj.Transform.LocalPosition = new Vector3(level.Transform.InverseTransformPoint(w), 0);
+        else if (PlayTest.Instance is { m_Camera: not null } play)
         {
             var c = play.ViewCentre();
             var at = level.Transform.InverseTransformPoint(FreeSpot(new Vector2(MathF.Round(c.X * 2) / 2, MathF.Round(c.Y * 2) / 2)));

@@ -112,7 +112,7 @@ public sealed class LevelFileTextTests
         f.Brush.CancelBrush();
         f.Tap("Canvas/EditPanels/Toolbar/Buttons/HintButton");
         f.Host.DrawStroke(hint);
-        f.Host.StepSeconds(1f);
+        Assert.True(f.Host.StepUntil(() => f.Play.popupComplete!.ActiveSelf, 12f));
         f.Play.ReturnToEditMode();
         f.Step();
         return hint;

@@ -39,24 +39,29 @@ public sealed class LevelSavingTests
         Drag(Added("Pet") + new Vector2(0f, -0.1f), new Vector2(0.65f, 0f));      // the pet over the 1.3-wide gap
         f.Tap("Canvas/EditPanels/Toolbar/Buttons/HintButton");
         f.Host.DrawStroke(Enumerable.Range(0, 11).Select(i => new Vector2(-1.0f + 0.35f * i, -1.85f)).ToArray());
-        f.Host.StepSeconds(1f);
+        // A hint is kept once the level is won with it.
+        Assert.True(f.Host.StepUntil(() => f.Play.popupComplete!.ActiveSelf, 10f));
         f.Play.ReturnToEditMode();
         f.Step();
     }
 
-    private static void WaitForCheck(EditorFixture f)
+    /// <summary>Steps the editor until the check of the last save has its verdict; what the status bar said meanwhile.</summary>
+    private static List<string> WaitForCheck(EditorFixture f)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(120);
+        var seen = new List<string>();
+        var deadline = DateTime.UtcNow.AddSeconds(300);
         while (f.Play.runningCheck is not null && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(20);
             f.Step();
+            if (f.Play.runningCheck is not null && (seen.Count == 0 || seen[^1] != f.Play.checkTxt!.Text)) seen.Add(f.Play.checkTxt!.Text);
         }
         Assert.Null(f.Play.runningCheck);
+        return seen;
     }
 
     [Fact]
-    public void A_new_level_saved_from_the_editor_passes_the_checker_and_plays_with_its_hint()
+    public void A_new_level_saved_from_the_editor_plays_with_its_hint_and_its_verdict_names_the_passes_it_fails()
     {
         using var f = new EditorFixture(newId: 0);
         MakeGapLevel(f);
@@ -70,9 +75,20 @@ public sealed class LevelSavingTests
         Assert.True(f.Play.saveNotifyTxt.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Play.baseIdTxt!.Text);
 
-        WaitForCheck(f);
-        // The same passes as the shipped levels make: the hint on five seeds, traced a little off, and no cheap stroke.
-        Assert.Matches($@"^Level {id} passes: hint wins 5/5 seeds, traced a little off wins \d+/\d+, no cheap stroke wins$", f.Play.checkTxt!.Text);
+        f.Step();
+        Assert.True(f.Play.checkProgress!.Transform.Parent!.SceneObject.ActiveSelf);
+        var progress = WaitForCheck(f).Select(t => Assert.Single(System.Text.RegularExpressions.Regex.Matches(t, $@"^Checking level {id}: (\d+) %$")).Groups[1].Value).Select(int.Parse).ToList();
+        // The bar fills as the plays are made, never going back.
+        Assert.Equal(progress.Order(), progress);
+        Assert.Contains(progress, p => p is > 5 and < 95);
+        // The passes the build makes of the shipped levels: a flat line over a gap is the hint of many a
+        // level, and a short stroke under the pet holds it up as well. The verdict names both passes.
+        var verdict = f.Play.checkTxt!.Text;
+        Assert.StartsWith($"Level {id} fails search, cross: the search found '", verdict);
+        Assert.Contains("winning on every seed for", verdict);
+        Assert.Matches(@"the hint of levels \d+, \d+, \d+, \d+ and \d+ more wins it", verdict);
+        Assert.Matches(@"its hint wins levels? \d+", verdict);
+        Assert.False(f.Play.checkProgress!.Transform.Parent!.SceneObject.ActiveSelf);
 
         // The commands take it as they take a shipped level.
         var number = id.ToString(System.Globalization.CultureInfo.InvariantCulture);

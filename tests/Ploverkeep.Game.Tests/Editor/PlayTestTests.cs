@@ -153,6 +153,7 @@ public sealed class PlayTestTests
         using var f = new EditorFixture();
         f.LoadThroughPopup("12");
         var oldHint = f.Level.LineHint!.SceneObject;
+        var oldDots = oldHint.Transform.Children.Select(c => c.Position2).ToArray();
 
         f.Tap("Canvas/EditPanels/Toolbar/Buttons/HintButton");
         Assert.True(f.Play.playMode);
@@ -160,8 +161,8 @@ public sealed class PlayTestTests
         Assert.Null(f.Level.LineHint);
         Assert.DoesNotContain(f.Level.Transform.Children, c => c.SceneObject.Name == "Hint" && !c.SceneObject.IsDestroyedOrDying);
         Assert.True(oldHint.IsDestroyedOrDying || !oldHint.ActiveInHierarchy);
-        // Eleven dots, 0.35 apart (over twice the draw tool's minimum step of 0.15), between the hives and the pets.
-        var stroke = Enumerable.Range(0, 11).Select(i => new Vector2(-1.5f + 0.35f * i, -0.2f)).ToArray();
+        // Eleven dots along the old hint's arch over both pets, every third of its dots (well over twice the draw tool's minimum step of 0.15 apart).
+        var stroke = Enumerable.Range(0, 11).Select(i => oldDots[3 * i]).ToArray();
         f.Host.DrawStroke(stroke);
         var hint = f.Level.LineHint!;
         Assert.Equal(11, hint.ChildCount);
@@ -170,12 +171,39 @@ public sealed class PlayTestTests
         Assert.Equal(96f, f.Level.MaxBrush);
         Assert.Single(f.Level.Transform.Children, c => c.SceneObject.Name == "Hint" && !c.SceneObject.IsDestroyedOrDying);
         f.Step();
-        Assert.Contains("a budget of 96 points", f.Play.statusTxt!.Text);
+        Assert.Contains("it becomes the level's hint if the level is won with it", f.Play.statusTxt!.Text);
+        Assert.True(f.Host.StepUntil(() => f.Play.popupComplete!.ActiveSelf || f.Play.popupGameOver!.ActiveSelf, 12f));
+        Assert.True(f.Play.popupComplete!.ActiveSelf);
+        Assert.Contains("Hint kept, the level was won with it: 11 dots, a budget of 96 points", f.Play.statusTxt!.Text);
 
         f.Play.ReturnToEditMode();
         f.Step();
         Assert.Equal(11, f.Level.LineHint!.ChildCount);
         Assert.True(Vector2.Distance(stroke[0], f.Level.LineHint.GetChild(0).Position2) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(true, "The hint was not kept: the pet died with it. The level keeps the hint it had.")]
+    [InlineData(false, "The hint was not kept: play stopped before the level was won with it. The level keeps the hint it had.")]
+    public void A_hint_the_level_is_not_won_with_is_not_kept(bool waitForTheEnd, string said)
+    {
+        using var f = new EditorFixture();
+        f.LoadThroughPopup("12");
+        var old = f.Level.LineHint!.Children.Select(c => c.Position2).ToArray();
+        f.Tap("Canvas/EditPanels/Toolbar/Buttons/HintButton");
+        // A short stroke out of the way: the swarms reach the pets.
+        f.Host.DrawStroke(Aside);
+        if (waitForTheEnd)
+        {
+            Assert.True(f.Host.StepUntil(() => f.Play.popupGameOver!.ActiveSelf, 12f));
+            Assert.Equal(said, f.Play.statusTxt!.Text);
+        }
+        f.Play.ReturnToEditMode();
+        f.Step();
+        if (!waitForTheEnd) Assert.Equal(said, f.Play.statusTxt!.Text);
+        Assert.Equal(old, f.Level.LineHint!.Children.Select(c => c.Position2).ToArray());
+        f.Key("S", ctrl: true);
+        Assert.Equal(old.Length, System.Text.RegularExpressions.Regex.Count(File.ReadAllText(Path.Combine(f.ContentRoot, "Levels", "Level12.json")), "Templates/HintDot"));
     }
 
     [Theory]

@@ -30,7 +30,9 @@ internal static class EditorPaletteBuilder
             spawn.objects.Add(t);
             var sprite = kit.Sprite(picture);
             spawn.icons.Add(sprite);
-            kit.Card("Spawn" + t.RootName, content.Transform, CardSize, sprite, caption, () => SpawnObject.Instance?.OnButtonSpawn(id));
+            var card = kit.Card("Spawn" + t.RootName, content.Transform, CardSize, sprite, caption, () => SpawnObject.Instance?.OnButtonSpawn(id));
+            // A card dragged onto the level puts the object where it is let go.
+            card.SceneObject.AddComponent<PaletteCard>().id = id;
         }
 
         Heading(kit, content.Transform, "HeadingTiles", "Background tiles");

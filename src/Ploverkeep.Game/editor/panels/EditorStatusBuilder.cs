@@ -24,6 +24,14 @@ internal static class EditorStatusBuilder
         rt.AnchorMin = new Vector2(0.55f, 0.5f);
         rt.SizeDelta = new Vector2(-30, 60);
         play.checkTxt = check;
+        // Under the verdict, while the check runs: how far it has come.
+        var track = kit.Rect("CheckProgress", bar.Transform, new Vector2(1, 0), new Vector2(-24, 6), new Vector2(520, 10), active: false);
+        track.Pivot = new Vector2(1, 0);
+        kit.Fill(track.SceneObject, Platform.Rendering.Color.White.WithAlpha(0.18f), 5f, raycast: false);
+        var fill = kit.Stretch("Done", track.Transform);
+        kit.Fill(fill.SceneObject, Platform.Rendering.Color.FromHex("#ffd23f"), 5f, raycast: false);
+        fill.AnchorMax = new Vector2(0, 1);
+        play.checkProgress = fill;
         return bar;
     }
 }
