@@ -31,21 +31,8 @@ for _ in $(seq 60); do
 done
 sleep 3
 
-shot() {
-  eval "$(xdotool getwindowgeometry --shell "$win")"
-  import -window root "$out/.screen.png"
-  convert "$out/.screen.png" -crop "${WIDTH}x${HEIGHT}+$X+$Y" +repage "$out/$1.png"
-}
-at() { eval "$(xdotool getwindowgeometry --shell "$win")"; xdotool mousemove $((X + $1)) $((Y + $2)); }
-# tap X Y: a press and release at X, Y of the 1280 x 800 window
-tap() { at "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.12; xdotool mouseup 1; sleep "${3:-0.5}"; }
-# drag X1 Y1 X2 Y2: press, move there in steps, release
-drag() {
-  at "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.1
-  for i in $(seq 1 12); do at $(($1 + ($3 - $1) * i / 12)) $(($2 + ($4 - $2) * i / 12)); sleep 0.04; done
-  sleep 0.1; xdotool mouseup 1; sleep 0.5
-}
-key() { xdotool key --window "$win" "$@"; sleep 0.5; }
+# shot, at, tap, drag, key
+source "$(dirname "$0")/window-helpers.sh"
 # Edit mode puts the level's origin at (627, 420), the middle of the area the panels leave free,
 # 48.3 pixels to a unit; play mode at (640, 400), 74.8 pixels to a unit.
 

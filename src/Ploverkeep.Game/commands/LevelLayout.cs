@@ -2,10 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Scenes;
 using Ploverkeep.Game.Services;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Physics;
 using Ploverkeep.Platform.Rendering;
+using Ploverkeep.Platform.Services;
+using Ploverkeep.Platform.Store;
 using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Commands;
@@ -55,22 +58,7 @@ public static class LevelLayout
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(host);
-        var scene = host.Scene;
-        scene.Screen.SafeArea = BannerStrip.SafeArea(scene.Screen, bannerUp: true);
-        host.Step();
-        var camera = scene.MainCamera ?? throw new InvalidOperationException("The game scene has no camera.");
-        Area FromScreen(Vector2 a, Vector2 b) => Area.Around([camera.ScreenToWorld(a), camera.ScreenToWorld(b)]);
-        var (w, h) = (scene.Screen.Width, scene.Screen.Height);
-        var view = FromScreen(Vector2.Zero, new Vector2(w, h));
-        var covers = new List<(string Name, Area Area)>();
-        if (HomeController.Instance?.ScreenGame is { } hud)
-            foreach (var child in hud.Transform.Children)
-                if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<RectTransform>() is { } rect)
-                {
-                    var r = rect.ScreenRect;
-                    covers.Add(($"the {Spaced(child.SceneObject.Name)}", FromScreen(r.Min, r.Max)));
-                }
-        covers.Add(("the banner", FromScreen(new Vector2(0, h - BannerStrip.Height(w)), new Vector2(w, h))));
+        var (covers, view) = Covers(host);
 
         var problems = new List<string>();
         void Judge(string name, Area area, Outside outside)
@@ -98,6 +86,50 @@ public static class LevelLayout
             foreach (var dot in hint.Children)
                 Judge($"the hint's dot at ({Number(dot.Position2.X)}, {Number(dot.Position2.Y)})", new Area(dot.Position2, dot.Position2), Outside.Never);
         return problems;
+    }
+
+    /// <summary>
+    /// What covers the level in the game scene of <paramref name="host"/>, in world units: each part
+    /// of the heads-up display ("the settings button") and the banner's strip; and the view. The
+    /// banner's strip is kept and one frame run, so the screens fit what is left.
+    /// </summary>
+    public static (IReadOnlyList<(string Name, Area Area)> Covers, Area View) Covers(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var scene = host.Scene;
+        scene.Screen.SafeArea = BannerStrip.SafeArea(scene.Screen, bannerUp: true);
+        host.Step();
+        var camera = scene.MainCamera ?? throw new InvalidOperationException("The game scene has no camera.");
+        Area FromScreen(Vector2 a, Vector2 b) => Area.Around([camera.ScreenToWorld(a), camera.ScreenToWorld(b)]);
+        var (w, h) = (scene.Screen.Width, scene.Screen.Height);
+        var covers = new List<(string Name, Area Area)>();
+        if (HomeController.Instance?.ScreenGame is { } hud)
+            foreach (var child in hud.Transform.Children)
+                if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<RectTransform>() is { } rect)
+                {
+                    var r = rect.ScreenRect;
+                    covers.Add(($"the {Spaced(child.SceneObject.Name)}", FromScreen(r.Min, r.Max)));
+                }
+        covers.Add((BannerName, FromScreen(new Vector2(0, h - BannerStrip.Height(w)), new Vector2(w, h))));
+        return (covers, FromScreen(Vector2.Zero, new Vector2(w, h)));
+    }
+
+    /// <summary>What the banner's strip is called among the covers.</summary>
+    public const string BannerName = "the banner";
+
+    /// <summary>
+    /// <see cref="Covers(GameHost)"/> of the game as it opens level <paramref name="levelNumber"/> of
+    /// <paramref name="contentRoot"/> in a window of the game's own size, headless (the editor draws them).
+    /// </summary>
+    public static IReadOnlyList<(string Name, Area Area)> OfGame(int levelNumber, string? contentRoot)
+    {
+        GameScene.RegisterComponentTypes();
+        using var host = new GameHost(new SceneOptions { Seed = 1, Store = new MemoryKeyValueStore(), ContentRoot = contentRoot, Log = new Log() });
+        host.Scene.Services.Set(new LaunchOptions { Level = levelNumber, Seed = 1 });
+        GameScene.Build(host.Scene, whole: false);
+        host.Step(); // launch: the level opens
+        host.Step(); // the level's own start
+        return Covers(host).Covers;
     }
 
     /// <summary>How far outside the view a thing may start: not at all, partly, or wholly.</summary>

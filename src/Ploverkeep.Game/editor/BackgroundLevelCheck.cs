@@ -47,6 +47,14 @@ public sealed class BackgroundLevelCheck
     /// <summary>The verdict, once <see cref="IsDone"/>.</summary>
     public string Result => _task.IsCompletedSuccessfully ? _task.Result : $"Level {Level}: the check could not run ({_task.Exception?.GetBaseException().Message})";
 
+    /// <summary>The verdict in a few words, for the status bar: "Level 21 passes every check", "Level 21 fails robust, cross".</summary>
+    public static string Headline(string result)
+    {
+        var colon = result.IndexOf(':', StringComparison.Ordinal);
+        var head = colon < 0 ? result : result[..colon];
+        return head.EndsWith(" passes", StringComparison.Ordinal) ? head + " every check" : head;
+    }
+
     /// <summary>"Level 21 passes every check: …", or "Level 21 fails robust, cross: …" with each failing pass and why.</summary>
     private string Verdict(int level, string contentRoot)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.UI;
 
 namespace Ploverkeep.Game.Editor;
@@ -12,6 +13,9 @@ public sealed partial class PlayTest
     public Label? statusTxt;
     /// <summary>The level checker's verdict on the last save.</summary>
     public Label? checkTxt;
+    /// <summary>The card with the verdict in full, and its text (shown when a verdict comes).</summary>
+    public SceneObject? checkCard;
+    public Label? checkCardTxt;
     /// <summary>The fill of the bar that shows how far the level checker has come; its parent (the track) shows while it runs.</summary>
     public RectTransform? checkProgress;
     /// <summary>What Ctrl+S will do.</summary>

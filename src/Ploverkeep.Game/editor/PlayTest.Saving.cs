@@ -41,8 +41,13 @@ public sealed partial class PlayTest
         }
         runningCheck = null;
         track?.SetActive(false);
-        if (checkTxt is not null) checkTxt.Text = check.Result;
+        var result = check.Result;
+        if (checkTxt is not null) checkTxt.Text = BackgroundLevelCheck.Headline(result);
+        if (checkCardTxt is not null) checkCardTxt.Text = result;
+        checkCard?.SetActive(true);
     }
+
+    public void HideCheckCard() => checkCard?.SetActive(false);
 
     /// <summary>Ctrl+S: over the loaded level, or as a new level.</summary>
     public void Save()
@@ -149,7 +154,7 @@ public sealed partial class PlayTest
         Scene.Resources.Forget(LevelFileWriter.ResourcePathOf(id));
         MarkSaved();
         Status($"Level {id} saved to {path}");
-        if (checkTxt is not null) checkTxt.Text = $"Checking level {id}...";
+        if (checkTxt is not null) checkTxt.Text = $"Checking level {id}: 0 %";
         runningCheck = new BackgroundLevelCheck(id, Scene.Resources.ContentRoot);
         return true;
     }

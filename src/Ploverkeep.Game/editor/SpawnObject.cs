@@ -79,7 +79,7 @@ public sealed class SpawnObject : Component
         PlayTest.Instance?.editController?.SetFocus(obj);
         // The new row comes into view at the bottom of the list.
         if (content?.Transform.Parent?.SceneObject.GetComponent<ScrollContent>() is { } scroll) scroll.Position = scroll.MaxPosition;
-        PlayTest.Instance?.Status($"Added {caption}: drag it into place.");
+        PlayTest.Instance?.Status(dropped is null ? $"Added {caption}: drag it into place." : $"Added {caption} where it was dropped.");
     }
 
     /// <summary>The first point from <paramref name="centre"/> outwards, on a half-unit spiral, that no collider covers.</summary>

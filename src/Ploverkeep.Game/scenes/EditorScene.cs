@@ -69,6 +69,9 @@ public static class EditorScene
         outline.line.SortingOrder = 80;
         outline.line.Enabled = false;
 
+        // What the game lays over a level, outlined in both modes.
+        scene.CreateObject("Guides").AddComponent<EditorGuides>();
+
         var spawn = scene.CreateObject("SpawnController").AddComponent<SpawnObject>();
         spawn.spawnedObj = scene.Resources.TryLoadTemplate(RowTemplate, out var row, out var rowError) ? row : null;
         if (spawn.spawnedObj is null) scene.Log.Error($"The editor could not load {RowTemplate}: {rowError}");

@@ -83,7 +83,9 @@ public sealed class LevelSavingTests
         Assert.Contains(progress, p => p is > 5 and < 95);
         // The passes the build makes of the shipped levels: a flat line over a gap is the hint of many a
         // level, and a short stroke under the pet holds it up as well. The verdict names both passes.
-        var verdict = f.Play.checkTxt!.Text;
+        Assert.Equal($"Level {id} fails search, cross", f.Play.checkTxt!.Text);
+        Assert.True(f.Play.checkCard!.ActiveSelf);
+        var verdict = f.Play.checkCardTxt!.Text;
         Assert.StartsWith($"Level {id} fails search, cross: the search found '", verdict);
         Assert.Contains("winning on every seed for", verdict);
         Assert.Matches(@"the hint of levels \d+, \d+, \d+, \d+ and \d+ more wins it", verdict);

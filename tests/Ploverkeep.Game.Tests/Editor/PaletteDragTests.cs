@@ -39,7 +39,7 @@ public sealed class PaletteDragTests
         var added = f.Spawn.spawnedObjs[^1].targetObj!;
         Assert.Equal(card, added.Name);
         Assert.True(Vector2.Distance(added.Transform.Position2, new Vector2(x, y)) < 0.05f, $"{added.Name} at {added.Transform.Position2}");
-        Assert.StartsWith($"Added {card}-", f.Play.statusTxt!.Text);
+        Assert.Matches($"^Added {card}-\\d+ where it was dropped\\.$", f.Play.statusTxt!.Text);
         // It is written into the level where it was let go.
         Assert.Contains($"\"template\": \"Templates/{card}\", \"position\": [{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}, {y.ToString(System.Globalization.CultureInfo.InvariantCulture)}]", f.Play.LevelText(12));
     }

@@ -13,14 +13,12 @@ internal static class EditorPopupsBuilder
         var popups = kit.Stretch("Popups", parent);
 
         // The save notice: a card at the bottom with the text and a close button.
-        var notice = kit.Rect("SaveNotify", popups.Transform, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1000, 190), active: false);
-        notice.Pivot = new Vector2(0.5f, 0f);
-        kit.Fill(notice.SceneObject, EditorKit.CardColour, 30f);
-        var noticeText = kit.Text("Text", notice.Transform, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(820, 160), "", 36);
-        noticeText.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-        noticeText.Wrap = true;
-        play.saveNotifyTxt = noticeText;
-        kit.Wide("Close", notice.Transform, new Vector2(410, 0), new Vector2(120, 90), EditorKit.Muted, "OK", () => PlayTest.Instance?.HideSaveNotify());
+        play.saveNotifyTxt = Notice(kit, popups.Transform, "SaveNotify", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(1000, 190), 36,
+            () => PlayTest.Instance?.HideSaveNotify());
+        // The checker's verdict in full: a card over the bottom right, above the status line's headline.
+        play.checkCardTxt = Notice(kit, popups.Transform, "CheckCard", new Vector2(1f, 0f), new Vector2(-30, 110), new Vector2(1000, 330), 32,
+            () => PlayTest.Instance?.HideCheckCard());
+        play.checkCard = play.checkCardTxt.Transform.Parent!.SceneObject;
 
         // Open a level by number.
         var load = kit.Popup("LoadPopup", popups.Transform, new Vector2(820, 520), "Open level");
@@ -55,6 +53,19 @@ internal static class EditorPopupsBuilder
         kit.Wide("Discard", ask.Transform, new Vector2(0, -150), new Vector2(280, 110), EditorKit.Stop, "Discard", () => PlayTest.Instance?.OnAskDiscard());
         kit.Wide("Cancel", ask.Transform, new Vector2(310, -150), new Vector2(280, 110), EditorKit.Muted, "Cancel", () => PlayTest.Instance?.OnAskCancel());
         play.popupAskSave = ask.Transform.Parent!.SceneObject;
+    }
+
+    /// <summary>A hidden card pinned to the bottom (at <paramref name="anchor"/>) with wrapped text and an OK button that closes it; its text.</summary>
+    private static Label Notice(EditorKit kit, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Action close)
+    {
+        var card = kit.Rect(name, parent, anchor, position, size, active: false);
+        card.Pivot = anchor;
+        kit.Fill(card.SceneObject, EditorKit.CardColour, 30f);
+        var text = kit.Text("Text", card.Transform, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(size.X - 180, size.Y - 30), "", fontSize);
+        text.SceneObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
+        text.Wrap = true;
+        kit.Wide("Close", card.Transform, new Vector2(size.X / 2 - 90, 0), new Vector2(120, 90), EditorKit.Muted, "OK", close);
+        return text;
     }
 
     /// <summary>The play-test's win or loss: no veil, so the level stays in view; replay or back to editing.</summary>
