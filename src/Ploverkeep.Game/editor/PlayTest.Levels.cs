@@ -141,7 +141,12 @@ public sealed partial class PlayTest
     /// </summary>
     private void MarkEntries(SceneObject root, string resourcePath)
     {
-        if (!Scene.Resources.TryReadText(resourcePath, ".json", out var text, out _)) return;
+        if (Scene.Resources.TryReadText(resourcePath, ".json", out var text, out _)) MarkEntriesFrom(root, text);
+    }
+
+    /// <summary><see cref="MarkEntries"/> from the text the level was built from.</summary>
+    private static void MarkEntriesFrom(SceneObject root, string text)
+    {
         JsonNode? file;
         try { file = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException) { return; }

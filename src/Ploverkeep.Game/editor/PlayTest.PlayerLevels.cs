@@ -52,6 +52,7 @@ public sealed partial class PlayTest
         try
         {
             obj = Scene.Resources.Instantiate(TemplateReader.Parse(entry.Text, GameController.PlayerLevelPath, Scene.Resources), levelParent);
+            MarkEntriesFrom(obj, entry.Text);
         }
         catch (ResourceException e)
         {

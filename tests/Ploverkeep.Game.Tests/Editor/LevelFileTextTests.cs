@@ -6,6 +6,9 @@ using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Commands;
 using Ploverkeep.Game.Editor;
 using Ploverkeep.Game.Flow;
+using Ploverkeep.Game.Sharing;
+using Ploverkeep.Game.UI;
+using Ploverkeep.Platform.Services;
 using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.Rendering;
@@ -84,6 +87,30 @@ public sealed class LevelFileTextTests
             if (built != BuiltTree(TestContent.Shipped, n)) problems.Add($"Level {n}: builds another level than its hand-written file:\n{built}");
         }
         Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void A_level_from_My_levels_saved_again_keeps_its_template_references()
+    {
+        using var files = new FolderDataFiles();
+        Directory.CreateDirectory(files.Levels);
+        var file = Path.Combine(files.Levels, "Two hives" + PlayerLevelFolder.Extension);
+        var hand = File.ReadAllText(Path.Combine(TestContent.Root, "Levels", $"Level{TwoHives}.json"));
+        File.WriteAllText(file, hand);
+        var handover = new SceneHandover();
+        handover.Put(MyLevelsPage.EditHandoverKey, file);
+        using var f = new EditorFixture(services: s =>
+        {
+            s.Set<IDataFiles>(files);
+            s.Set(handover);
+        });
+        f.Step(30);
+        f.Play.Save();
+        var saved = File.ReadAllText(file);
+        Assert.Contains("\"name\": \"Two hives\"", saved);
+        Assert.Equal(Regex.Count(WithoutComments(hand), "\"template\""), Regex.Count(saved, "\"template\""));
+        Assert.DoesNotContain("EditableObject", saved);
+        Assert.True(saved.Length < hand.Length * 1.1, $"{saved.Length} characters against {hand.Length}");
     }
 
     /// <summary>The two-hive fixture level edited: a pet moved, a hive flipped, a crate and spikes added, tiles painted, and its hint recorded again along the old one.</summary>
