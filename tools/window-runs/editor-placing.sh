@@ -21,15 +21,9 @@ cp -r "$bin/content/." "$content/"
 
 dotnet "$game" --editor --data-dir "$data" --content-dir "$content" --seed 1 >"$out/editor.log" 2>&1 &
 pid=$!
-for _ in $(seq 60); do
-  win=$(xdotool search --onlyvisible --name '^Ploverkeep$' 2>/dev/null | head -1 || true)
-  [ -n "$win" ] && break
-  sleep 0.5
-done
-sleep 3
-
-# shot, at, tap, drag, key
+# wait_for_window, shot, at, tap, drag, key
 source "$(dirname "$0")/window-helpers.sh"
+wait_for_window
 # Edit mode puts the level's origin at (627, 420), 48.3 pixels to a unit; play mode at (640, 400), 74.8.
 
 tap 640 382; xdotool type --delay 60 "Robin"; key Return

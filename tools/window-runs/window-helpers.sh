@@ -1,9 +1,18 @@
-# Helpers for the window runs, sourced after the game's window is up and its id is in $win:
+# Helpers for the window runs:
+#   wait_for_window    waits (up to 30 s) for the game's window, puts its id in $win, and gives it 3 s to settle
 #   shot NAME          a picture of the window, as $out/NAME.png
 #   at X Y             the pointer to X, Y of the window
 #   tap X Y [WAIT]     a press and release at X, Y, then WAIT seconds (0.5)
 #   drag X1 Y1 X2 Y2   press, move there in twelve steps, release
 #   key KEY...         keys sent to the window
+wait_for_window() {
+  for _ in $(seq 60); do
+    win=$(xdotool search --onlyvisible --name '^Ploverkeep$' 2>/dev/null | head -1 || true)
+    [ -n "$win" ] && break
+    sleep 0.5
+  done
+  sleep 3
+}
 shot() {
   eval "$(xdotool getwindowgeometry --shell "$win")"
   import -window root "$out/.screen.png"
