@@ -3,6 +3,7 @@ using Ploverkeep.Game.Actors;
 using Ploverkeep.Game.Drawing;
 using Ploverkeep.Game.Flow;
 using Ploverkeep.Game.Scenes;
+using Ploverkeep.Game.Tests.Support;
 using Ploverkeep.Platform.Objects;
 using Ploverkeep.Platform.UI;
 
@@ -147,11 +148,14 @@ public sealed class PlayTestTests
         Assert.Equal("Ada", f.Store.GetString(ProgressKeys.UserName, ""));
     }
 
+    /// <summary>The fixture level with two hives whose swarms reach both pets unless the hint's arch covers them.</summary>
+    private static readonly string TwoHives = FixtureLevels.TwoHives.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     [Fact]
     public void Recording_a_new_hint_replaces_the_old_one_sets_the_budget_and_survives_the_return()
     {
         using var f = new EditorFixture();
-        f.LoadThroughPopup("12");
+        f.LoadThroughPopup(TwoHives);
         var oldHint = f.Level.LineHint!.SceneObject;
         var oldDots = oldHint.Transform.Children.Select(c => c.Position2).ToArray();
 
@@ -188,7 +192,7 @@ public sealed class PlayTestTests
     public void A_hint_the_level_is_not_won_with_is_not_kept(bool waitForTheEnd, string said)
     {
         using var f = new EditorFixture();
-        f.LoadThroughPopup("12");
+        f.LoadThroughPopup(TwoHives);
         var old = f.Level.LineHint!.Children.Select(c => c.Position2).ToArray();
         f.Tap("Canvas/EditPanels/Toolbar/Buttons/HintButton");
         // A short stroke out of the way: the swarms reach the pets.
@@ -203,7 +207,7 @@ public sealed class PlayTestTests
         if (!waitForTheEnd) Assert.Equal(said, f.Play.statusTxt!.Text);
         Assert.Equal(old, f.Level.LineHint!.Children.Select(c => c.Position2).ToArray());
         f.Key("S", ctrl: true);
-        Assert.Equal(old.Length, System.Text.RegularExpressions.Regex.Count(File.ReadAllText(Path.Combine(f.ContentRoot, "Levels", "Level12.json")), "Templates/HintDot"));
+        Assert.Equal(old.Length, System.Text.RegularExpressions.Regex.Count(File.ReadAllText(Path.Combine(f.ContentRoot, "Levels", $"Level{TwoHives}.json")), "Templates/HintDot"));
     }
 
     [Theory]
