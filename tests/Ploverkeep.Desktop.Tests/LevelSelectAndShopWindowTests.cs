@@ -96,6 +96,15 @@ public sealed class LevelSelectAndShopWindowTests : IDisposable
         {
             WaitFor(screen);
             Click(x, y);
+            // A tap the game never took (the screen is still the same ten seconds on) is tapped
+            // again, as a player would; a tap that was taken moves the game off this screen.
+            for (var again = 0; again < 2; again++)
+            {
+                var taken = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+                while (Shown(picture, screen) && DateTime.UtcNow < taken && !run.HasExited) Thread.Sleep(50);
+                if (!Shown(picture, screen) || run.HasExited) return;
+                Click(x, y);
+            }
         }
 
         // Positions in the 540 x 960 window.
